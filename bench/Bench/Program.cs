@@ -1,0 +1,2 @@
+namespace Strikepath.Bench;
+internal static class Program { private static int Main() => 0; }

@@ -1,0 +1,19 @@
+namespace Strikepath.Engine.Platform;
+
+/// <summary>The engine's shared random numbers; seed it in tests for repeatable runs.</summary>
+public static class EngineRandom
+{
+    private static RandomSequence _sequence = new();
+
+    public static void Seed(int seed) => _sequence = new RandomSequence(seed);
+
+    /// <summary>Uniform float in min .. max, both included.</summary>
+    public static float Range(float min, float max) => _sequence.Range(min, max);
+
+    /// <summary>Uniform integer in min .. max - 1.</summary>
+    public static int Range(int min, int maxExclusive) => _sequence.Next(min, maxExclusive);
+
+    public static float Value => _sequence.Range(0f, 1f);
+
+    internal static void Reset() => _sequence = new RandomSequence();
+}
