@@ -1,0 +1,23 @@
+namespace Strikepath.Engine.Audio;
+
+/// <summary>
+/// The sound output of a platform. A voice is one playing copy of a clip, known by a positive handle;
+/// a handle that has finished or was stopped simply answers not playing.
+/// </summary>
+public interface IAudioDevice
+{
+    string Name { get; }
+
+    /// <summary>Starts a voice and returns its handle.</summary>
+    int Play(in AudioPlayRequest request);
+
+    bool IsPlaying(int voice);
+
+    /// <summary>Changes the heard gain of a playing voice (source volume times group gain).</summary>
+    void SetGain(int voice, float gain);
+
+    void Stop(int voice);
+
+    /// <summary>Called once per frame, after the game has made its requests.</summary>
+    void Update();
+}

@@ -1,0 +1,90 @@
+using Strikepath.Engine.Time;
+
+namespace Strikepath.Engine.Audio;
+
+/// <summary>
+/// The device of headless runs and machines without sound: nothing is heard, but every play is
+/// recorded and voices last as long as their clip would (length over pitch, in unscaled engine time),
+/// so playing state behaves as on a real device.
+/// </summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    // A pitch of 0 would hold a voice forever; tests should not wait on that.
+    private const float PITCH_FLOOR = 0.01f;
+
+    private readonly List<AudioPlayRecord> _plays = [];
+    private readonly Dictionary<int, float> _voiceEnds = [];
+    private readonly Dictionary<int, float> _voiceGains = [];
+    private int _nextVoice = 1;
+
+    public string Name => "silent";
+
+    public IReadOnlyList<AudioPlayRecord> Plays => _plays;
+
+    /// <summary>Voices still sounding now.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var voice in _voiceEnds.Keys)
+            {
+                if (IsPlaying(voice))
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    public int Play(in AudioPlayRequest request)
+    {
+        int voice = _nextVoice++;
+        float now = EngineTime.UnscaledTime;
+        float pitch = MathF.Max(MathF.Abs(request.Pitch), PITCH_FLOOR);
+        _voiceEnds[voice] = request.Loop ? float.PositiveInfinity : now + request.Clip.Length / pitch;
+        _voiceGains[voice] = request.Gain;
+        _plays.Add(new AudioPlayRecord(request, now, voice));
+        return voice;
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (!_voiceEnds.TryGetValue(voice, out float end))
+        {
+            return false;
+        }
+        // The tolerance keeps float sums of frame times from holding a voice one frame too long.
+        if (EngineTime.UnscaledTime < end - 1e-4f)
+        {
+            return true;
+        }
+        _voiceEnds.Remove(voice);
+        _voiceGains.Remove(voice);
+        return false;
+    }
+
+    public void SetGain(int voice, float gain)
+    {
+        if (_voiceGains.ContainsKey(voice))
+        {
+            _voiceGains[voice] = gain;
+        }
+    }
+
+    /// <summary>The gain a voice is heard at now; 0 once it has ended.</summary>
+    public float GainOf(int voice) => IsPlaying(voice) && _voiceGains.TryGetValue(voice, out float g) ? g : 0f;
+
+    public void Stop(int voice)
+    {
+        _voiceEnds.Remove(voice);
+        _voiceGains.Remove(voice);
+    }
+
+    public void Update()
+    {
+    }
+
+    public void ClearPlays() => _plays.Clear();
+}
