@@ -1,0 +1,8 @@
+namespace Strikepath.Engine.Animation;
+
+public enum AnimationConditionMode
+{
+    Greater,
+    Less,
+    Trigger,
+}
