@@ -1,0 +1,81 @@
+using System.Text.Json.Serialization;
+using Gameplay.Inventory;
+using Gameplay.Workshop;
+
+namespace Gameplay.Weapons;
+
+/// <summary>
+/// A throwable weapon's catalogue entry: what goes in the hand, what flies, and the bounds that turn
+/// upgrade progress into accuracy, reload delay and reload animation speed.
+/// </summary>
+public class WeaponItemSO : ItemSO
+{
+    [JsonInclude]
+    internal ModelPreviewSettings _cameraSettings;
+
+    /// <summary>Name of the weapon template cloned into the hand.</summary>
+    [JsonInclude]
+    internal string _weaponTemplate = "";
+
+    /// <summary>Name of the projectile template cloned for every throw.</summary>
+    [JsonInclude]
+    internal string _projectileTemplate = "";
+
+    [JsonInclude]
+    internal float _projectileSpeed;
+
+    /// <summary>Catalogue id of the upgrade grid; the loader links it into <see cref="_upgrade"/>.</summary>
+    [JsonInclude]
+    [JsonPropertyName("_upgrade")]
+    internal string _upgradeId = "";
+
+    [JsonIgnore]
+    internal WeaponUpgrade _upgrade = null!;
+
+    [JsonInclude]
+    internal float _minAccuracy;
+
+    [JsonInclude]
+    internal float _maxAccuracy = 1f;
+
+    [JsonInclude]
+    internal float _minReloadOffset = 0.5f;
+
+    [JsonInclude]
+    internal float _maxReloadOffset = 0.25f;
+
+    [JsonInclude]
+    internal float _minReloadAnimation = 1f;
+
+    [JsonInclude]
+    internal float _maxReloadAnimationSpeed = 3f;
+
+    public ModelPreviewSettings CameraSettings => _cameraSettings;
+
+    public string WeaponTemplate => _weaponTemplate;
+
+    public string ProjectileTemplate => _projectileTemplate;
+
+    public float ProjectileSpeed => _projectileSpeed;
+
+    public WeaponUpgrade Upgrade => _upgrade;
+
+    public float GetAccuracy(int current, int max) => Interpolate(_minAccuracy, _maxAccuracy, current, max);
+
+    public float GetReloadOffset(int current, int max) => Interpolate(_minReloadOffset, _maxReloadOffset, current, max);
+
+    public float GetReloadAnimationSpeed(int current, int max) =>
+        Interpolate(_minReloadAnimation, _maxReloadAnimationSpeed, current, max);
+
+    private static float Interpolate(float minBound, float maxBound, int current, int max)
+    {
+        float t = current / (float)max;
+        // 0 / 0 (no cell of the kind, nothing bought) is no progress: the lower bound.
+        if (float.IsNaN(t))
+        {
+            t = 0f;
+        }
+        t = Math.Clamp(t, 0f, 1f);
+        return minBound + t * (maxBound - minBound);
+    }
+}
