@@ -1,0 +1,8 @@
+namespace Strikepath.Engine.UI;
+
+public enum HorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Strikepath.Engine.UI.Text;
+
+/// <summary>Widths of text in the font that will draw it.</summary>
+public interface ITextMetrics
+{
+    /// <summary>Width of <paramref name="text"/> at <paramref name="fontSize"/>, letter spacing included.</summary>
+    float MeasureWidth(string text, float fontSize);
+}

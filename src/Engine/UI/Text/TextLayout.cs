@@ -1,0 +1,241 @@
+using System.Text;
+using Strikepath.Engine.Platform;
+
+namespace Strikepath.Engine.UI.Text;
+
+/// <summary>
+/// Lays a label's text into lines: explicit line breaks, optional word wrap, inline <c>&lt;sprite=N&gt;</c>
+/// tags one em high, and alignment inside the label's rectangle. Rebuilt only when its inputs change.
+/// </summary>
+public sealed class TextLayout
+{
+    private const string SPRITE_TAG = "<sprite=";
+
+    private readonly List<Piece> _pieces = [];
+    private readonly StringBuilder _builder = new();
+
+    public List<TextRun> Runs { get; } = [];
+
+    public List<InlineSprite> Sprites { get; } = [];
+
+    /// <summary>Width of the widest line and height of all lines, in canvas units.</summary>
+    public Vec2 Size { get; private set; }
+
+    public int LineCount { get; private set; }
+
+    public void Build(string text, float fontSize, UISpriteSheet? sheet, UIRectF area, HorizontalAlign horizontal,
+        VerticalAlign vertical, bool wrap, string owner)
+    {
+        Runs.Clear();
+        Sprites.Clear();
+        _pieces.Clear();
+        Parse(text, fontSize, sheet, owner);
+        var metrics = TextMetrics.Current;
+        int line = BreakLines(metrics, fontSize, area.Width, wrap);
+        LineCount = line + 1;
+        float lineHeight = fontSize * TextMetrics.LINE_HEIGHT;
+        float blockHeight = LineCount * lineHeight;
+        float top = vertical switch
+        {
+            VerticalAlign.Top => area.Max.Y,
+            VerticalAlign.Bottom => area.Y + blockHeight,
+            _ => area.Center.Y + blockHeight * 0.5f,
+        };
+        float widest = 0f;
+        int index = 0;
+        for (int l = 0; l < LineCount; l++)
+        {
+            int start = index;
+            while (index < _pieces.Count && _pieces[index].Line == l)
+            {
+                index++;
+            }
+            float lineTop = top - l * lineHeight;
+            widest = MathF.Max(widest, PlaceLine(start, index, metrics, fontSize, lineTop, lineHeight, area, horizontal));
+        }
+        Size = new Vec2(widest, blockHeight);
+    }
+
+    private void Parse(string text, float fontSize, UISpriteSheet? sheet, string owner)
+    {
+        int i = 0;
+        int textStart = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (c == '\n')
+            {
+                AddText(text, textStart, i);
+                _pieces.Add(new Piece(PieceKind.Break, null, null, -1));
+                textStart = ++i;
+            }
+            else if (c == '<' && TryReadTag(text, i, out int spriteIndex, out int end))
+            {
+                AddText(text, textStart, i);
+                var sprite = sheet?.Get(spriteIndex);
+                if (sprite is null)
+                {
+                    Log.Info($"Text of '{owner}' asks for sprite {spriteIndex}, which its sprite sheet does not have.");
+                }
+                else
+                {
+                    _pieces.Add(new Piece(PieceKind.Sprite, null, sprite, spriteIndex) { Width = fontSize * sprite.Aspect });
+                }
+                textStart = i = end;
+            }
+            else
+            {
+                i++;
+            }
+        }
+        AddText(text, textStart, text.Length);
+    }
+
+    private static bool TryReadTag(string text, int at, out int index, out int end)
+    {
+        index = 0;
+        end = at;
+        if (string.CompareOrdinal(text, at, SPRITE_TAG, 0, SPRITE_TAG.Length) != 0)
+        {
+            return false;
+        }
+        int i = at + SPRITE_TAG.Length;
+        int digits = 0;
+        while (i < text.Length && char.IsAsciiDigit(text[i]) && digits < 6)
+        {
+            index = index * 10 + (text[i] - '0');
+            i++;
+            digits++;
+        }
+        if (digits == 0 || i >= text.Length || text[i] != '>')
+        {
+            return false;
+        }
+        end = i + 1;
+        return true;
+    }
+
+    /// <summary>Adds text as words, each with the blanks before it, so that wrapping can break between them.</summary>
+    private void AddText(string text, int from, int to)
+    {
+        int i = from;
+        while (i < to)
+        {
+            int start = i;
+            while (i < to && text[i] == ' ')
+            {
+                i++;
+            }
+            while (i < to && text[i] != ' ')
+            {
+                i++;
+            }
+            _pieces.Add(new Piece(PieceKind.Text, text[start..i], null, -1));
+        }
+    }
+
+    private int BreakLines(ITextMetrics metrics, float fontSize, float maxWidth, bool wrap)
+    {
+        int line = 0;
+        float width = 0f;
+        bool empty = true;
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var piece = _pieces[i];
+            if (piece.Kind == PieceKind.Break)
+            {
+                piece.Line = line;
+                _pieces[i] = piece;
+                line++;
+                width = 0f;
+                empty = true;
+                continue;
+            }
+            float w = piece.Kind == PieceKind.Text ? metrics.MeasureWidth(piece.Text!, fontSize) : piece.Width;
+            if (wrap && !empty && width + w > maxWidth)
+            {
+                line++;
+                width = 0f;
+                if (piece.Kind == PieceKind.Text)
+                {
+                    piece.Text = piece.Text!.TrimStart(' ');
+                    w = metrics.MeasureWidth(piece.Text, fontSize);
+                }
+            }
+            piece.Line = line;
+            _pieces[i] = piece;
+            width += w;
+            empty = false;
+        }
+        return line;
+    }
+
+    /// <summary>Places the pieces [start, end) of one line; returns the line's width.</summary>
+    private float PlaceLine(int start, int end, ITextMetrics metrics, float fontSize, float lineTop, float lineHeight,
+        UIRectF area, HorizontalAlign horizontal)
+    {
+        float width = 0f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float x = pass == 0 ? 0f : horizontal switch
+            {
+                HorizontalAlign.Left => area.X,
+                HorizontalAlign.Right => area.Max.X - width,
+                _ => area.Center.X - width * 0.5f,
+            };
+            _builder.Clear();
+            for (int i = start; i <= end; i++)
+            {
+                bool flush = i == end || _pieces[i].Kind != PieceKind.Text;
+                if (flush && _builder.Length > 0)
+                {
+                    string run = _builder.ToString();
+                    float w = metrics.MeasureWidth(run, fontSize);
+                    if (pass == 1)
+                    {
+                        Runs.Add(new TextRun(run, new Vec2(x, lineTop - (lineHeight - fontSize) * 0.5f), w));
+                    }
+                    x += w;
+                    _builder.Clear();
+                }
+                if (i == end)
+                {
+                    break;
+                }
+                var piece = _pieces[i];
+                if (piece.Kind == PieceKind.Text)
+                {
+                    _builder.Append(piece.Text);
+                }
+                else if (piece.Kind == PieceKind.Sprite)
+                {
+                    if (pass == 1)
+                    {
+                        float y = lineTop - lineHeight * 0.5f - fontSize * 0.5f;
+                        Sprites.Add(new InlineSprite(piece.Index, piece.Sprite!, new UIRectF(x, y, piece.Width, fontSize)));
+                    }
+                    x += piece.Width;
+                }
+            }
+            if (pass == 0)
+            {
+                width = x;
+            }
+        }
+        return width;
+    }
+
+    private enum PieceKind
+    {
+        Text,
+        Sprite,
+        Break,
+    }
+
+    private record struct Piece(PieceKind Kind, string? Text, UISprite? Sprite, int Index)
+    {
+        public float Width { get; set; }
+
+        public int Line { get; set; }
+    }
+}
