@@ -1,0 +1,152 @@
+using System.Text;
+using System.Text.Json;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Time;
+
+namespace Strikepath.Engine.Platform;
+
+/// <summary>
+/// The link to the publisher's SDK (analytics and ads). Ours stands in for it: every notification is
+/// kept in memory and, where there is a data directory, appended as one JSON line to
+/// <see cref="FILE_NAME"/> there; after <see cref="Initialize"/> the SDK reports ready on the next frame.
+/// </summary>
+public static class PublisherSdk
+{
+    public const string FILE_NAME = "publisher_sdk.jsonl";
+
+    private static readonly List<Action> _readyListeners = [];
+    private static readonly List<Action> _calling = [];
+    private static readonly List<PublisherNotification> _sent = [];
+    private static int _readyFrame = -1;
+    private static bool _writeFailed;
+
+    static PublisherSdk() => Runtime.OnReset(Reset);
+
+    public static bool IsInitialized { get; private set; }
+
+    public static bool IsReady { get; private set; }
+
+    /// <summary>Where notifications are written; when null, beside the preference file if it has one.</summary>
+    public static string? FilePath { get; set; }
+
+    public static IReadOnlyList<PublisherNotification> Sent => _sent;
+
+    /// <summary>The file written to now, or null when notifications stay in memory.</summary>
+    public static string? ResolvedFilePath =>
+        FilePath ?? (Preferences.FilePath is { } prefs ? Path.Combine(Path.GetDirectoryName(prefs) ?? ".", FILE_NAME) : null);
+
+    /// <summary>Calls <paramref name="listener"/> once when the SDK is ready (at once if it already is).</summary>
+    public static void AddReadyListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (IsReady)
+        {
+            listener();
+            return;
+        }
+        _readyListeners.Add(listener);
+    }
+
+    /// <summary>Starts the SDK; later calls are ignored.</summary>
+    public static void Initialize()
+    {
+        if (IsInitialized)
+        {
+            return;
+        }
+        IsInitialized = true;
+        Send("initialize", null, null);
+        _readyFrame = Runtime.InFrame ? EngineTime.FrameCount + 1 : EngineTime.FrameCount;
+        Runtime.GetSystem<PublisherSdkSystem>();
+    }
+
+    public static void LevelStarted(long level) => Send("level_started", level, null);
+
+    public static void LevelCompleted(long level, string name) => Send("level_completed", level, name);
+
+    public static void LevelFailed(long level, string name) => Send("level_failed", level, name);
+
+    internal static void RunFrame()
+    {
+        if (IsReady || _readyFrame < 0 || EngineTime.FrameCount < _readyFrame)
+        {
+            return;
+        }
+        IsReady = true;
+        Send("ready", null, null);
+        _calling.Clear();
+        _calling.AddRange(_readyListeners);
+        _readyListeners.Clear();
+        foreach (var listener in _calling)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e) when (!Runtime.RethrowHookExceptions)
+            {
+                Log.Info($"PublisherSdk: a ready listener failed: {e}");
+            }
+        }
+        _calling.Clear();
+    }
+
+    private static void Send(string name, long? level, string? text)
+    {
+        var notification = new PublisherNotification(name, level, text, EngineTime.FrameCount);
+        _sent.Add(notification);
+        Write(notification);
+    }
+
+    private static void Write(PublisherNotification notification)
+    {
+        var path = ResolvedFilePath;
+        if (path is null || _writeFailed)
+        {
+            return;
+        }
+        try
+        {
+            File.AppendAllText(path, ToJsonLine(notification) + "\n", Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // The game must not depend on the publisher's file; keep the notifications in memory only.
+            _writeFailed = true;
+            Log.Info($"PublisherSdk: cannot write '{path}': {e.Message}");
+        }
+    }
+
+    public static string ToJsonLine(PublisherNotification notification)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteString("event", notification.Event);
+            if (notification.Level is { } level)
+            {
+                json.WriteNumber("level", level);
+            }
+            if (notification.Name is { } text)
+            {
+                json.WriteString("name", text);
+            }
+            json.WriteNumber("frame", notification.Frame);
+            json.WriteString("time", DateTime.UtcNow.ToString("O"));
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void Reset()
+    {
+        _readyListeners.Clear();
+        _sent.Clear();
+        _readyFrame = -1;
+        _writeFailed = false;
+        IsInitialized = false;
+        IsReady = false;
+        FilePath = null;
+    }
+}
