@@ -18,10 +18,18 @@ public sealed class Collision
 
     public SceneNode Node => Collider.Node;
 
+    /// <summary>The other collider's rigid body; null for level geometry.</summary>
+    public RigidBody? Body => Collider.AttachedBody;
+
+    /// <summary>The other body's node, or the other collider's node for level geometry.</summary>
+    public SceneNode BodyNode => Body?.Node ?? Collider.Node;
+
+    /// <summary>World points on the touching surfaces; at least one.</summary>
     public IReadOnlyList<Vec3> ContactPoints { get; }
 
     /// <summary>Contact normal pointing from the other collider towards this one.</summary>
     public Vec3 Normal { get; }
 
+    /// <summary>This side's velocity minus the other side's at first touch.</summary>
     public Vec3 RelativeVelocity { get; }
 }

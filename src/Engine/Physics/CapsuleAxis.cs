@@ -1,0 +1,8 @@
+namespace Strikepath.Engine.Physics;
+
+public enum CapsuleAxis
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,286 @@
+using Jitter2.Dynamics;
+using Strikepath.Engine.Core;
+
+namespace Strikepath.Engine.Physics;
+
+/// <summary>
+/// Collects trigger overlaps and new contacts while the solver runs, and hands them to the components
+/// after the step, so hooks may create, move or destroy anything without touching the solver's state.
+/// </summary>
+internal sealed class PhysicsEvents
+{
+    private readonly List<ContactRecord> _contacts = [];
+    private readonly List<TriggerPair> _entries = [];
+    private List<TriggerPair> _touching = [];
+    private HashSet<long> _touchingKeys = [];
+    private List<TriggerPair> _inside = [];
+    private HashSet<long> _insideKeys = [];
+
+    public static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    public void RecordTrigger(Collider a, Collider b)
+    {
+        long key = PairKey(a.Id, b.Id);
+        if (_touchingKeys.Add(key))
+        {
+            _touching.Add(new TriggerPair(a, b, key));
+        }
+    }
+
+    public void RecordContact(Arbiter arbiter, Collider first, Collider second)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var origin = arbiter.Body1.Position.ToVec3();
+        var record = new ContactRecord { First = first, Second = second };
+        for (int i = 0; i < 4; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0)
+            {
+                continue;
+            }
+            ref var contact = ref ContactAt(ref data, i);
+            if (record.Count == 0)
+            {
+                record.Normal = contact.Normal.ToVec3();
+            }
+            record.Set(record.Count++, origin + contact.RelativePosition1.ToVec3());
+        }
+        if (record.Count == 0)
+        {
+            return;
+        }
+        record.RelativeVelocity = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToVec3();
+        _contacts.Add(record);
+    }
+
+    /// <summary>Forgets a collider that left the world, so coming back counts as a new entry.</summary>
+    public void Forget(Collider collider)
+    {
+        for (int i = _inside.Count - 1; i >= 0; i--)
+        {
+            if (_inside[i].A == collider || _inside[i].B == collider)
+            {
+                _insideKeys.Remove(_inside[i].Key);
+                _inside.RemoveAt(i);
+            }
+        }
+        for (int i = _touching.Count - 1; i >= 0; i--)
+        {
+            if (_touching[i].A == collider || _touching[i].B == collider)
+            {
+                _touchingKeys.Remove(_touching[i].Key);
+                _touching.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        _contacts.Clear();
+        _entries.Clear();
+        _touching.Clear();
+        _touchingKeys.Clear();
+        _inside.Clear();
+        _insideKeys.Clear();
+    }
+
+    public void Dispatch(PhysicsFilter filter)
+    {
+        _entries.Clear();
+        for (int i = 0; i < _touching.Count; i++)
+        {
+            if (!_insideKeys.Contains(_touching[i].Key))
+            {
+                _entries.Add(_touching[i]);
+            }
+        }
+        // Sleeping pairs are not re-tested by the solver: an explicit test decides whether they are still inside.
+        for (int i = 0; i < _inside.Count; i++)
+        {
+            var pair = _inside[i];
+            if (!_touchingKeys.Contains(pair.Key) && pair.A.Shape is { } a && pair.B.Shape is { } b
+                && filter.MayTouch(pair.A, pair.B) && PhysicsWorld.Overlap(a, b))
+            {
+                _touchingKeys.Add(pair.Key);
+                _touching.Add(pair);
+            }
+        }
+        // The broad phase finds pairs in no fixed order; creation order makes a run repeatable.
+        _entries.Sort(TriggerOrder.Instance);
+        _contacts.Sort(ContactOrder.Instance);
+        (_inside, _touching) = (_touching, _inside);
+        (_insideKeys, _touchingKeys) = (_touchingKeys, _insideKeys);
+        _touching.Clear();
+        _touchingKeys.Clear();
+
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var pair = _entries[i];
+            DeliverTrigger(pair.A, pair.B);
+            DeliverTrigger(pair.B, pair.A);
+        }
+        _entries.Clear();
+
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var record = _contacts[i];
+            Vec3[]? points = null;
+            DeliverCollision(record.First, record.Second, -record.Normal, record.RelativeVelocity, ref record, ref points);
+            DeliverCollision(record.Second, record.First, record.Normal, -record.RelativeVelocity, ref record, ref points);
+        }
+        _contacts.Clear();
+    }
+
+    private static void DeliverTrigger(Collider self, Collider other)
+    {
+        if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
+        {
+            return;
+        }
+        TriggerNode(self.Node, other);
+        if (self.AttachedBody?.Node is { } bodyNode && bodyNode != self.Node)
+        {
+            TriggerNode(bodyNode, other);
+        }
+    }
+
+    private static void TriggerNode(SceneNode node, Collider other)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled || !CollisionHooks.ListensToTriggers(c))
+            {
+                continue;
+            }
+            try
+            {
+                c.OnTriggerEnter(other);
+            }
+            catch (Exception e) when (!Runtime.RethrowHookExceptions)
+            {
+                Runtime.ReportFailure(c, e);
+            }
+        }
+    }
+
+    private static void DeliverCollision(
+        Collider self, Collider other, Vec3 normal, Vec3 relativeVelocity, ref ContactRecord record, ref Vec3[]? points)
+    {
+        if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var bodyNode = self.AttachedBody?.Node;
+        bool own = CollisionHooks.NodeListens(self.Node, true);
+        bool body = bodyNode is not null && bodyNode != self.Node && CollisionHooks.NodeListens(bodyNode, true);
+        if (!own && !body)
+        {
+            return;
+        }
+        points ??= record.ToArray();
+        var collision = new Collision(other, points, normal, relativeVelocity);
+        if (own)
+        {
+            CollideNode(self.Node, collision);
+        }
+        if (body)
+        {
+            CollideNode(bodyNode!, collision);
+        }
+    }
+
+    private static void CollideNode(SceneNode node, Collision collision)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled || !CollisionHooks.ListensToCollisions(c))
+            {
+                continue;
+            }
+            try
+            {
+                c.OnCollisionEnter(collision);
+            }
+            catch (Exception e) when (!Runtime.RethrowHookExceptions)
+            {
+                Runtime.ReportFailure(c, e);
+            }
+        }
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0:
+                return ref data.Contact0;
+            case 1:
+                return ref data.Contact1;
+            case 2:
+                return ref data.Contact2;
+            default:
+                return ref data.Contact3;
+        }
+    }
+
+    private readonly record struct TriggerPair(Collider A, Collider B, long Key);
+
+    private sealed class TriggerOrder : IComparer<TriggerPair>
+    {
+        public static readonly TriggerOrder Instance = new();
+
+        public int Compare(TriggerPair x, TriggerPair y) => x.Key.CompareTo(y.Key);
+    }
+
+    private sealed class ContactOrder : IComparer<ContactRecord>
+    {
+        public static readonly ContactOrder Instance = new();
+
+        public int Compare(ContactRecord x, ContactRecord y) =>
+            PairKey(x.First.Id, x.Second.Id).CompareTo(PairKey(y.First.Id, y.Second.Id));
+    }
+
+    private struct ContactRecord
+    {
+        public Collider First;
+        public Collider Second;
+        public Vec3 Normal;
+        public Vec3 RelativeVelocity;
+        public int Count;
+        private Vec3 _p0;
+        private Vec3 _p1;
+        private Vec3 _p2;
+        private Vec3 _p3;
+
+        public void Set(int index, Vec3 point)
+        {
+            switch (index)
+            {
+                case 0:
+                    _p0 = point;
+                    break;
+                case 1:
+                    _p1 = point;
+                    break;
+                case 2:
+                    _p2 = point;
+                    break;
+                default:
+                    _p3 = point;
+                    break;
+            }
+        }
+
+        public readonly Vec3[] ToArray()
+        {
+            var points = new Vec3[Count];
+            Span<Vec3> all = [_p0, _p1, _p2, _p3];
+            all[..Count].CopyTo(points);
+            return points;
+        }
+    }
+}
