@@ -1,2 +1,41 @@
+using System.CommandLine;
+
 namespace Strikepath.Desktop;
-internal static class Program { private static int Main() => 0; }
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 960 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Directory for the save, preferences and log (default: the user's data directory)" };
+        var resetSave = new Option<bool>("--reset-save") { Description = "Delete the save before starting" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play level after level" };
+        var missRate = new Option<float>("--miss-rate") { Description = "With --autoplay: share of taps that miss on purpose, 0..1", DefaultValueFactory = _ => 0f };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame (after --frames, default 60) to this path and exit" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window and print a frame-time summary line at exit" };
+        var scene = new Option<string?>("--scene") { Description = "Load this scene instead of starting the game (for example Showcase)" };
+
+        var root = new RootCommand("Strikepath: a one-finger 3D action game.")
+        {
+            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, scene,
+        };
+        root.SetAction(result => new DesktopRun(new DesktopOptions
+        {
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Fullscreen = result.GetValue(fullscreen),
+            DataDirectory = result.GetValue(dataDir),
+            ResetSave = result.GetValue(resetSave),
+            Autoplay = result.GetValue(autoplay),
+            MissRate = result.GetValue(missRate),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Headless = result.GetValue(headless),
+            Scene = result.GetValue(scene),
+        }).Run());
+        return root.Parse(args).Invoke();
+    }
+}

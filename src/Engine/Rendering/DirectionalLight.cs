@@ -7,7 +7,7 @@ public sealed class DirectionalLight : Core.Component
 {
     public ColorRgba Color { get; set; } = new(1f, 0.97f, 0.9f);
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.75f;
 
     public static DirectionalLight? Main => RenderWorld.Lights.Count > 0 ? RenderWorld.Lights[0] : null;
 

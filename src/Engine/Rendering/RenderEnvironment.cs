@@ -40,7 +40,7 @@ public static class RenderEnvironment
 
     public static void Reset()
     {
-        AmbientColor = new ColorRgba(0.55f, 0.6f, 0.7f);
+        AmbientColor = new ColorRgba(0.46f, 0.48f, 0.56f);
         SkyColor = new ColorRgba(0.45f, 0.7f, 0.95f);
         FogColor = new ColorRgba(0.78f, 0.88f, 0.97f);
         FogStart = 25f;

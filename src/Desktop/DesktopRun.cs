@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Globalization;
+using Strikepath.Desktop.Showcase;
+using Strikepath.Engine.Backend;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
+using Strikepath.Engine.Raylib;
+using Strikepath.Engine.Time;
+
+namespace Strikepath.Desktop;
+
+/// <summary>One run of the executable: set up the data directory, the backend and the first scene, then loop.</summary>
+internal sealed class DesktopRun
+{
+    private const int DEFAULT_HEADLESS_FRAMES = 600;
+    private const int DEFAULT_SCREENSHOT_FRAMES = 60;
+    private const double MAX_FRAME_SECONDS = 0.1;
+    private const string APPLICATION = "strikepath";
+
+    private readonly DesktopOptions _options;
+    private readonly FrameStats _stats = new();
+
+    public DesktopRun(DesktopOptions options) => _options = options;
+
+    public int Run()
+    {
+        if (_options.Width <= 0 || _options.Height <= 0)
+        {
+            return Fail($"the window size {_options.Width}x{_options.Height} is not positive");
+        }
+        if (!_options.Headless && DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            return Fail(why);
+        }
+        var dataDirectory = Path.GetFullPath(_options.DataDirectory ?? DataPaths.DefaultDirectory(APPLICATION));
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"the data directory '{dataDirectory}' cannot be created: {e.Message}");
+        }
+        var window = _options.Headless ? null : new RaylibBackend(new RaylibBackendOptions
+        {
+            Width = _options.Width,
+            Height = _options.Height,
+            Fullscreen = _options.Fullscreen,
+        });
+        try
+        {
+            IPlatformBackend backend = window is null ? new HeadlessBackend(_options.Width, _options.Height) : window;
+            Start(backend, dataDirectory);
+            if (!LoadFirstScene())
+            {
+                return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
+            }
+            if (window is null)
+            {
+                RunHeadless();
+            }
+            else
+            {
+                RunWindow(window);
+            }
+            Runtime.ApplicationQuit();
+            if (window is null || _options.Frames is not null)
+            {
+                Console.WriteLine(Summary());
+            }
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run ended: {Summary()} frame_ms_worst={_stats.Worst:0.###}"));
+            return 0;
+        }
+        finally
+        {
+            window?.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    private void Start(IPlatformBackend backend, string dataDirectory)
+    {
+        Runtime.Reset(backend);
+        // Play goes on past a failing hook; the failure is in the log.
+        Runtime.RethrowHookExceptions = false;
+        Log.OpenFile(Path.Combine(dataDirectory, APPLICATION + ".log"));
+        Log.Info($"Strikepath starting; data in '{dataDirectory}'.");
+        Preferences.Open(dataDirectory);
+        if (_options.ResetSave)
+        {
+            Preferences.DeleteAll();
+            Log.Info("Save reset.");
+        }
+        PlayRun.Autoplay = _options.Autoplay;
+        PlayRun.MissRate = System.Math.Clamp(_options.MissRate, 0f, 1f);
+    }
+
+    private bool LoadFirstScene()
+    {
+        ShowcaseScene.Register();
+        if (_options.Scene is null)
+        {
+            GameEntry.Boot();
+            return true;
+        }
+        GameEntry.RegisterContent();
+        return Runtime.Scenes.HasScene(_options.Scene) && Runtime.Scenes.Load(_options.Scene);
+    }
+
+    private void RunHeadless()
+    {
+        if (_options.ScreenshotPath is not null)
+        {
+            Log.Info("A headless run draws nothing: no screenshot is taken.");
+        }
+        int frames = _options.Frames ?? (_options.Autoplay ? int.MaxValue : DEFAULT_HEADLESS_FRAMES);
+        float step = EngineTime.FIXED_DELTA_TIME;
+        for (int i = 0; i < frames && !PlayRun.QuitRequested; i++)
+        {
+            _stats.BeginFrame();
+            Runtime.Frame(step);
+            _stats.EndFrame();
+        }
+    }
+
+    private void RunWindow(RaylibBackend window)
+    {
+        int? frames = _options.Frames;
+        if (_options.ScreenshotPath is not null)
+        {
+            frames ??= DEFAULT_SCREENSHOT_FRAMES;
+        }
+        double period = 1.0 / 60.0;
+        long last = Stopwatch.GetTimestamp();
+        double delta = period;
+        for (int i = 0; frames is null || i < frames; i++)
+        {
+            bool capture = _options.ScreenshotPath is not null && i == frames - 1;
+            if (capture)
+            {
+                window.CaptureNextFrame(_options.ScreenshotPath!);
+            }
+            long start = Stopwatch.GetTimestamp();
+            _stats.BeginFrame();
+            Runtime.Frame((float)delta);
+            // Encoding the picture is not part of drawing a frame.
+            if (!capture)
+            {
+                _stats.EndFrame();
+            }
+            if (window.CloseRequested || PlayRun.QuitRequested)
+            {
+                break;
+            }
+            WaitUntil(start, period);
+            long now = Stopwatch.GetTimestamp();
+            delta = System.Math.Min(MAX_FRAME_SECONDS, (now - last) / (double)Stopwatch.Frequency);
+            last = now;
+        }
+    }
+
+    // Sleeps most of the remaining time and spins the last millisecond: sleeps alone overshoot.
+    private static void WaitUntil(long start, double period)
+    {
+        long due = start + (long)(period * Stopwatch.Frequency);
+        while (true)
+        {
+            double left = (due - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+            if (left <= 0)
+            {
+                return;
+            }
+            if (left > 0.002)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            }
+            else
+            {
+                Thread.SpinWait(64);
+            }
+        }
+    }
+
+    private string Summary()
+    {
+        var line = _stats.SummaryLine();
+        return PlayRun.Autoplay ? $"{line} won={PlayRun.Won} lost={PlayRun.Lost}" : line;
+    }
+
+    private static int Fail(string reason)
+    {
+        Console.Error.WriteLine($"Strikepath: {reason}");
+        return 1;
+    }
+}

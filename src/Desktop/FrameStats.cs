@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Strikepath.Desktop;
+
+/// <summary>
+/// Per-frame wall time and managed allocation of a run, summed up in the line benchmarks read. The first
+/// frames (start-up, shader compilation, first uploads) are left out of the figures.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const int MAX_WARMUP_FRAMES = 30;
+
+    private readonly List<double> _milliseconds = new(4096);
+    private readonly List<long> _allocated = new(4096);
+    private long _frameStartTicks;
+    private long _frameStartBytes;
+
+    public int Frames => _milliseconds.Count;
+
+    public void BeginFrame()
+    {
+        _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        _frameStartTicks = Stopwatch.GetTimestamp();
+    }
+
+    public void EndFrame()
+    {
+        long ticks = Stopwatch.GetTimestamp() - _frameStartTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
+        _milliseconds.Add(ticks * 1000.0 / Stopwatch.Frequency);
+        _allocated.Add(bytes);
+    }
+
+    public int WarmupFrames => System.Math.Min(MAX_WARMUP_FRAMES, Frames / 4);
+
+    public double Median => Percentile(0.5);
+
+    public double P99 => Percentile(0.99);
+
+    public double Worst => Steady().DefaultIfEmpty(0).Max();
+
+    public double AllocatedPerFrame
+    {
+        get
+        {
+            int skip = WarmupFrames;
+            long sum = 0;
+            for (int i = skip; i < _allocated.Count; i++)
+            {
+                sum += _allocated[i];
+            }
+            int n = _allocated.Count - skip;
+            return n > 0 ? (double)sum / n : 0;
+        }
+    }
+
+    /// <summary>"frames=N frame_ms_median=X frame_ms_p99=X alloc_bytes_per_frame=X".</summary>
+    public string SummaryLine() => string.Create(CultureInfo.InvariantCulture,
+        $"frames={Frames} frame_ms_median={Median:0.###} frame_ms_p99={P99:0.###} alloc_bytes_per_frame={AllocatedPerFrame:0}");
+
+    private IEnumerable<double> Steady() => _milliseconds.Skip(WarmupFrames);
+
+    private double Percentile(double p)
+    {
+        var sorted = Steady().Order().ToArray();
+        if (sorted.Length == 0)
+        {
+            return 0;
+        }
+        int index = (int)System.Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[System.Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}

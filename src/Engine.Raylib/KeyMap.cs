@@ -1,0 +1,37 @@
+using Raylib_cs;
+using Strikepath.Engine.Input;
+
+namespace Strikepath.Engine.Raylib;
+
+/// <summary>Our keys and raylib's, index for index.</summary>
+internal static class KeyMap
+{
+    public static readonly KeyboardKey[] ToRaylib = Build();
+
+    private static KeyboardKey[] Build()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Length];
+        for (int i = 0; i < 26; i++)
+        {
+            map[(int)Key.A + i] = KeyboardKey.A + i;
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            map[(int)Key.Digit0 + i] = KeyboardKey.Zero + i;
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        }
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        return map;
+    }
+}

@@ -1,0 +1,135 @@
+using Raylib_cs;
+using Strikepath.Engine.Backend;
+using Strikepath.Engine.Input;
+using Strikepath.Engine.Platform;
+using Strikepath.Engine.Raylib.Rendering;
+
+namespace Strikepath.Engine.Raylib;
+
+/// <summary>
+/// The desktop window through raylib: input from the mouse (the left button is the finger) and keyboard,
+/// the 3D scene through our shader, then the screen-space overlays, then an optional screenshot.
+/// Check <see cref="DisplayProbe"/> before creating one.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend, IDisposable
+{
+    private readonly List<IOverlayRenderer> _overlays = [];
+    private readonly SceneRenderer _scene;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    public RaylibBackend(RaylibBackendOptions options)
+    {
+        // raylib logs through buffered printf; keep it to warnings and set that before the window opens.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Fullscreen)
+        {
+            flags |= ConfigFlags.FullscreenMode;
+        }
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        // Frames are paced by the host; the refresh rate reads 0 on a virtual display anyway.
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        _scene = new SceneRenderer();
+        if (!_scene.ShadersValid)
+        {
+            Log.Info("Scene shaders failed to compile; meshes may not draw.");
+        }
+    }
+
+    public Vec2 ScreenSize => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+    public float? FixedFrameTime => null;
+
+    /// <summary>The window's close button was pressed (or the window manager asked it to close).</summary>
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Mesh draw calls in the last frame.</summary>
+    public int LastMeshDraws => _scene.MeshDraws;
+
+    public int UploadedMeshes => _scene.UploadedMeshes;
+
+    /// <summary>Adds something drawn over the scene in screen space each frame, after those added before.</summary>
+    public void AddOverlay(IOverlayRenderer overlay)
+    {
+        if (!_overlays.Contains(overlay))
+        {
+            _overlays.Add(overlay);
+        }
+    }
+
+    public void RemoveOverlay(IOverlayRenderer overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Saves the next drawn frame as a PNG at this path.</summary>
+    public void CaptureNextFrame(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    /// <summary>Set once the requested capture has been written (or failed).</summary>
+    public bool CaptureDone { get; private set; }
+
+    public void PollInput(InputState input)
+    {
+        float height = Raylib_cs.Raylib.GetScreenHeight();
+        var mouse = Raylib_cs.Raylib.GetMousePosition();
+        input.PointerPosition = new Vec2(mouse.X, height - mouse.Y);
+        input.PointerPressed = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerReleased = Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        var keys = KeyMap.ToRaylib;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(keys[i]))
+            {
+                input.PressKey((Key)i);
+            }
+            input.HoldKey((Key)i, Raylib_cs.Raylib.IsKeyDown(keys[i]));
+        }
+    }
+
+    public void Render()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Color.Black);
+        _scene.Draw(ScreenSize);
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            _overlays[i].Draw();
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        if (_screenshotPath is not null)
+        {
+            WriteScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool written = Raylib_cs.Raylib.ExportImage(image, path);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Log.Info(written ? $"Screenshot written to '{path}'." : $"Screenshot could not be written to '{path}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Screenshot could not be written to '{path}': {e.Message}");
+        }
+        CaptureDone = true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _scene.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Raylib_cs;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.Rendering;
+using EngineCamera = Strikepath.Engine.Rendering.Camera;
+using EngineMaterial = Strikepath.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Strikepath.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the 3D scene of <see cref="RenderWorld"/> through the main camera: a sky gradient, opaque meshes,
+/// blob shadows, blended meshes far to near, then particles. Every mesh draw goes through our shader;
+/// shadows and particles share one immediate-mode batch, so they cost a draw or two however many there are.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly EngineMaterial _fallbackMaterial = new("Default");
+
+    private readonly MeshCache _cache = new();
+    private readonly BatchPainter _painter = new();
+    private readonly List<BlendedDraw> _blended = [];
+    private readonly IComparer<BlendedDraw> _farToNear = Comparer<BlendedDraw>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    private Shader _meshShader;
+    private Shader _batchShader;
+    private RlMaterial _material;
+    private MeshLocations _mesh;
+    private BatchLocations _batch;
+    private FrameView _view;
+    private Vec3 _lastEmissive;
+    private float _lastLit;
+    private float _lastFogged;
+
+    private struct MeshLocations
+    {
+        public int Emissive, Lit, Fogged, LightDir, LightColor, Ambient, FogColor, FogRange, ViewPos;
+    }
+
+    private struct BatchLocations
+    {
+        public int FogColor, FogRange, ViewPos;
+    }
+
+    private readonly record struct BlendedDraw(MeshRenderer Renderer, int SubMesh, EngineMaterial Material, float Distance);
+
+    public SceneRenderer()
+    {
+        _meshShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.MESH_VERTEX, ShaderSources.MESH_FRAGMENT);
+        _batchShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.BATCH_VERTEX, ShaderSources.BATCH_FRAGMENT);
+        _meshShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(_meshShader, "matModel");
+        _meshShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(_meshShader, "matNormal");
+        _mesh = new MeshLocations
+        {
+            Emissive = Location(_meshShader, "emissive"),
+            Lit = Location(_meshShader, "lit"),
+            Fogged = Location(_meshShader, "fogged"),
+            LightDir = Location(_meshShader, "lightDir"),
+            LightColor = Location(_meshShader, "lightColor"),
+            Ambient = Location(_meshShader, "ambientColor"),
+            FogColor = Location(_meshShader, "fogColor"),
+            FogRange = Location(_meshShader, "fogRange"),
+            ViewPos = Location(_meshShader, "viewPos"),
+        };
+        _batch = new BatchLocations
+        {
+            FogColor = Location(_batchShader, "fogColor"),
+            FogRange = Location(_batchShader, "fogRange"),
+            ViewPos = Location(_batchShader, "viewPos"),
+        };
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = _meshShader;
+    }
+
+    /// <summary>Draw calls issued for meshes in the last frame (the batch adds one or two).</summary>
+    public int MeshDraws { get; private set; }
+
+    public int UploadedMeshes => _cache.Count;
+
+    public bool ShadersValid => Raylib_cs.Raylib.IsShaderValid(_meshShader) && Raylib_cs.Raylib.IsShaderValid(_batchShader);
+
+    public void Draw(Vec2 screenSize)
+    {
+        _cache.BeginFrame();
+        MeshDraws = 0;
+        DrawSky(screenSize);
+        var camera = EngineCamera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+        _view = FrameView.Of(camera);
+        BeginCamera(camera);
+        SetFrameUniforms();
+        DrawOpaque();
+        Rlgl.DisableDepthMask();
+        _painter.Begin(_batchShader);
+        _painter.BlobShadows();
+        _painter.End();
+        DrawBlended();
+        _painter.Begin(_batchShader);
+        _painter.Particles(_view);
+        _painter.End();
+        Rlgl.EnableDepthMask();
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    private static void DrawSky(Vec2 screenSize)
+    {
+        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, (int)screenSize.X, (int)screenSize.Y,
+            ColorConvert.ToRaylib(RenderEnvironment.SkyColor), ColorConvert.ToRaylib(RenderEnvironment.FogColor));
+    }
+
+    private void BeginCamera(EngineCamera camera)
+    {
+        var eye = _view.Eye;
+        var view = new Camera3D(eye, eye + _view.Forward, _view.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Raylib_cs.Raylib.BeginMode3D(view);
+        // raylib fixes its own near and far planes; ours come from the camera.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlPerspective(camera)));
+    }
+
+    private static Matrix4x4 GlPerspective(EngineCamera camera)
+    {
+        float f = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathEx.DEG_TO_RAD);
+        float n = camera.Near;
+        float far = camera.Far;
+        return new Matrix4x4(
+            f / camera.Aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + n) / (n - far), -1,
+            0, 0, 2f * far * n / (n - far), 0);
+    }
+
+    private void SetFrameUniforms()
+    {
+        var light = DirectionalLight.Main;
+        var lightDir = light is null ? Vec3.Normalize(new Vec3(0.3f, -1f, 0.4f)) : MathEx.NormalizedOrZero(light.Direction);
+        var lightColor = light is null ? new Vec3(0.9f) : ColorConvert.ToVector(light.Color) * light.Intensity;
+        var fogColor = ColorConvert.ToVector(RenderEnvironment.FogColor);
+        var fogRange = RenderEnvironment.FogEnabled ? new Vec2(RenderEnvironment.FogStart, RenderEnvironment.FogEnd) : new Vec2(1e9f, 2e9f);
+        SetVec3(_meshShader, _mesh.LightDir, lightDir);
+        SetVec3(_meshShader, _mesh.LightColor, lightColor);
+        SetVec3(_meshShader, _mesh.Ambient, ColorConvert.ToVector(RenderEnvironment.AmbientColor));
+        SetVec3(_meshShader, _mesh.FogColor, fogColor);
+        Raylib_cs.Raylib.SetShaderValue(_meshShader, _mesh.FogRange, fogRange, ShaderUniformDataType.Vec2);
+        SetVec3(_meshShader, _mesh.ViewPos, _view.Eye);
+        SetVec3(_batchShader, _batch.FogColor, fogColor);
+        Raylib_cs.Raylib.SetShaderValue(_batchShader, _batch.FogRange, fogRange, ShaderUniformDataType.Vec2);
+        SetVec3(_batchShader, _batch.ViewPos, _view.Eye);
+        _lastEmissive = new Vec3(-1f);
+        _lastLit = -1f;
+        _lastFogged = -1f;
+    }
+
+    private void DrawOpaque()
+    {
+        _blended.Clear();
+        var renderers = RenderWorld.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0)
+            {
+                continue;
+            }
+            var world = renderer.WorldMatrix;
+            if (!_view.SeesSphere(Vec3.Transform(mesh.BoundsCenter, world), mesh.BoundsRadius * MaxScale(renderer.Node.LossyScale)))
+            {
+                continue;
+            }
+            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            {
+                var material = renderer.MaterialFor(s) ?? _fallbackMaterial;
+                if (material.IsTransparent)
+                {
+                    float distance = Vec3.DistanceSquared(_view.Eye, renderer.Node.Position);
+                    _blended.Add(new BlendedDraw(renderer, s, material, distance));
+                    continue;
+                }
+                DrawPart(mesh, s, material, world);
+            }
+        }
+    }
+
+    private void DrawBlended()
+    {
+        if (_blended.Count == 0)
+        {
+            return;
+        }
+        _blended.Sort(_farToNear);
+        foreach (var draw in _blended)
+        {
+            DrawPart(draw.Renderer.Mesh!, draw.SubMesh, draw.Material, draw.Renderer.WorldMatrix);
+        }
+        _blended.Clear();
+    }
+
+    private void DrawPart(Strikepath.Engine.Rendering.Mesh mesh, int subMesh, EngineMaterial material, Matrix4x4 world)
+    {
+        if (mesh.SubMeshes[subMesh].IndexCount == 0)
+        {
+            return;
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(material.BaseColor);
+        var emissive = ColorConvert.ToVector(material.Emissive);
+        if (emissive != _lastEmissive)
+        {
+            SetVec3(_meshShader, _mesh.Emissive, emissive);
+            _lastEmissive = emissive;
+        }
+        float lit = material.Lit ? 1f : 0f;
+        if (lit != _lastLit)
+        {
+            Raylib_cs.Raylib.SetShaderValue(_meshShader, _mesh.Lit, lit, ShaderUniformDataType.Float);
+            _lastLit = lit;
+        }
+        float fogged = material.Fogged ? 1f : 0f;
+        if (fogged != _lastFogged)
+        {
+            Raylib_cs.Raylib.SetShaderValue(_meshShader, _mesh.Fogged, fogged, ShaderUniformDataType.Float);
+            _lastFogged = fogged;
+        }
+        Raylib_cs.Raylib.DrawMesh(_cache.Get(mesh, subMesh), _material, Matrix4x4.Transpose(world));
+        MeshDraws++;
+    }
+
+    private static float MaxScale(Vec3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+
+    private static int Location(Shader shader, string name) => Raylib_cs.Raylib.GetShaderLocation(shader, name);
+
+    private static void SetVec3(Shader shader, int location, Vec3 value) =>
+        Raylib_cs.Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        _cache.Clear();
+        _material.Shader = default;
+        Raylib_cs.Raylib.UnloadShader(_meshShader);
+        Raylib_cs.Raylib.UnloadShader(_batchShader);
+    }
+}
