@@ -1,0 +1,80 @@
+using System.Text.RegularExpressions;
+
+namespace Strikepath.Desktop.Tests;
+
+/// <summary>The real executable: the window draws the showcase, a headless run reports, a missing display fails cleanly.</summary>
+public sealed partial class WindowSmokeTests : IDisposable
+{
+    private readonly string _directory = Path.Combine(Path.GetTempPath(), "strikepath-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_directory);
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [SkippableFact]
+    public void The_window_draws_the_showcase_and_saves_a_picture_of_it()
+    {
+        Skip.IfNot(DesktopProcess.OnPath("xvfb-run"), "xvfb-run is not installed (Debian package xvfb): the window smoke test is skipped.");
+        var shot = Path.Combine(_directory, "shot.png");
+
+        var result = DesktopProcess.Run(
+            ["--scene", "Showcase", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_directory, "data")],
+            underXvfb: true);
+
+        Skip.If(result.ExitCode != 0 && (result.Error.Contains("Xvfb failed to start") || result.Error.Contains("no display available")),
+            $"No X server could start: the window smoke test is skipped. {result.Error.Trim()}");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // A scene was drawn, not a cleared screen: sky at the top, ground at the bottom, shading between.
+        Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours");
+        var sky = image.At(image.Width / 2, 5);
+        var ground = image.At(image.Width / 2, image.Height - 5);
+        Assert.True(sky.b > sky.r && sky.b > 150, $"sky pixel {sky}");
+        Assert.NotEqual(sky, ground);
+    }
+
+    [Fact]
+    public void A_headless_run_prints_its_frame_summary_line()
+    {
+        var result = DesktopProcess.Run(
+            ["--headless", "--scene", "Showcase", "--frames", "40", "--data-dir", Path.Combine(_directory, "data")],
+            underXvfb: false);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.Matches(SummaryLine(), result.Output);
+        Assert.True(File.Exists(Path.Combine(_directory, "data", "strikepath.log")));
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "cannot connect to the X server")]
+    public void Without_a_display_the_window_fails_with_one_clear_line(string? display, string reason)
+    {
+        var result = DesktopProcess.Run(
+            ["--scene", "Showcase", "--frames", "5", "--data-dir", Path.Combine(_directory, "data")],
+            underXvfb: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Strikepath: no display available", line);
+        Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_the_known_ones()
+    {
+        var result = DesktopProcess.Run(
+            ["--headless", "--scene", "Nowhere", "--data-dir", Path.Combine(_directory, "data")],
+            underXvfb: false);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("unknown scene 'Nowhere'", result.Error);
+        Assert.Contains("Showcase", result.Error);
+    }
+
+    [GeneratedRegex(@"(?m)^frames=40 frame_ms_median=\d+(\.\d+)? frame_ms_p99=\d+(\.\d+)? alloc_bytes_per_frame=\d+$")]
+    private static partial Regex SummaryLine();
+}
