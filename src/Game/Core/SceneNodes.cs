@@ -1,0 +1,76 @@
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
+
+/// <summary>
+/// Cloning templates and making empty nodes at a pose, under a parent, with a chosen name. Angles are
+/// Euler degrees. With <c>localizeTransform</c> and a parent the pose is relative to the parent's position
+/// and rotation (its scale is not applied); otherwise it is a world pose.
+/// </summary>
+public static class SceneNodes
+{
+    /// <summary>Clones <paramref name="template"/> and returns <typeparamref name="T"/> of its root: the root node itself or a component on it.</summary>
+    public static T GOInstantiate<T>(Template template, string name, Vec3 position, Vec3 eulerAngles,
+        SceneNode? parent = null, bool localizeTransform = false) where T : class =>
+        Clone<T>(template, name, position, eulerAngles, parent, localizeTransform);
+
+    public static T GOInstantiate<T>(Template template, string name, SceneNode? parent = null, bool localizeTransform = false)
+        where T : class =>
+        Clone<T>(template, name, Vec3.Zero, Vec3.Zero, parent, localizeTransform);
+
+    public static T GOInstantiate<T>(Template template, Vec3 position, Vec3 eulerAngles,
+        SceneNode? parent = null, bool localizeTransform = false) where T : class =>
+        Clone<T>(template, null, position, eulerAngles, parent, localizeTransform);
+
+    public static T GOInstantiate<T>(Template template, SceneNode? parent = null, bool localizeTransform = false)
+        where T : class =>
+        Clone<T>(template, null, Vec3.Zero, Vec3.Zero, parent, localizeTransform);
+
+    public static T GOInstantiate<T>(Template template) where T : class =>
+        Clone<T>(template, null, Vec3.Zero, Vec3.Zero, null, false);
+
+    /// <summary>A new empty node attached to <paramref name="parent"/> keeping its world pose, then placed.</summary>
+    public static SceneNode NewSceneNode(string name, Vec3 position = default, Vec3 eulerAngles = default,
+        SceneNode? parent = null, bool localizeTransform = false)
+    {
+        var node = new SceneNode(name);
+        node.SetParent(parent, true);
+        Place(node, position, eulerAngles, parent, localizeTransform);
+        return node;
+    }
+
+    public static SceneNode NewSceneNode(string name, SceneNode? parent, bool localizeTransform = false) =>
+        NewSceneNode(name, Vec3.Zero, Vec3.Zero, parent, localizeTransform);
+
+    private static T Clone<T>(Template template, string? name, Vec3 position, Vec3 eulerAngles,
+        SceneNode? parent, bool localizeTransform) where T : class
+    {
+        var clone = template.Instantiate(node =>
+        {
+            if (parent is not null)
+            {
+                node.SetParent(parent, true);
+            }
+            Place(node, position, eulerAngles, parent, localizeTransform);
+            if (name is not null)
+            {
+                node.Name = name;
+            }
+        });
+        return clone as T ?? clone.GetComponent<T>()!;
+    }
+
+    private static void Place(SceneNode node, Vec3 position, Vec3 eulerAngles, SceneNode? parent, bool localizeTransform)
+    {
+        var rotation = MathEx.FromEuler(eulerAngles);
+        if (localizeTransform && parent is not null)
+        {
+            node.Position = parent.Position + Vec3.Transform(position, parent.Rotation);
+            node.Rotation = parent.Rotation * rotation;
+        }
+        else
+        {
+            node.Position = position;
+            node.Rotation = rotation;
+        }
+    }
+}
