@@ -14,6 +14,7 @@ public static class Preferences
 
     private static readonly Dictionary<string, JsonNode> _values = new(StringComparer.Ordinal);
     private static string? _path;
+    private static bool _mainUnreadable;
 
     /// <summary>The file behind the store; null while it lives in memory only.</summary>
     public static string? FilePath => _path;
@@ -28,11 +29,13 @@ public static class Preferences
         Directory.CreateDirectory(directory);
         _path = Path.Combine(directory, FILE_NAME);
         _values.Clear();
+        _mainUnreadable = false;
         if (TryRead(_path, out var main))
         {
             Fill(main);
             return;
         }
+        _mainUnreadable = File.Exists(_path);
         var backup = BackupPath(_path);
         if (File.Exists(backup) && TryRead(backup, out var old))
         {
@@ -130,14 +133,16 @@ public static class Preferences
                 writer.Flush();
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(_path))
+            // An unreadable main file is not worth keeping: it must not push out the backup it was read from.
+            if (File.Exists(_path) && !_mainUnreadable)
             {
                 File.Replace(tmp, _path, BackupPath(_path));
             }
             else
             {
-                File.Move(tmp, _path);
+                File.Move(tmp, _path, overwrite: true);
             }
+            _mainUnreadable = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -149,5 +154,6 @@ public static class Preferences
     {
         _values.Clear();
         _path = null;
+        _mainUnreadable = false;
     }
 }

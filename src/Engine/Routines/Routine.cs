@@ -78,7 +78,8 @@ public sealed class Routine
                 }
                 continue;
             }
-            _resumeFrame = EngineTime.FrameCount + 1;
+            // Between frames the next frame to run already carries the current count, so one frame is that one.
+            _resumeFrame = Runtime.InFrame ? EngineTime.FrameCount + 1 : EngineTime.FrameCount;
             switch (top.Current)
             {
                 case null:

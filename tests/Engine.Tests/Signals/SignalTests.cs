@@ -1,0 +1,75 @@
+using Strikepath.Engine.Signals;
+
+namespace Strikepath.Engine.Tests.Signals;
+
+public sealed class SignalTests
+{
+    private readonly List<string> _calls = [];
+    private readonly Signal<int> _signal = new();
+
+    private void A(int value) => _calls.Add($"A{value}");
+
+    private void B(int value) => _calls.Add($"B{value}");
+
+    [Fact]
+    public void Handlers_run_in_subscription_order_and_a_double_subscription_runs_twice()
+    {
+        _signal.Subscribe(A);
+        _signal.Subscribe(B);
+        _signal.Subscribe(A);
+
+        _signal.Raise(1);
+
+        Assert.Equal(["A1", "B1", "A1"], _calls);
+    }
+
+    [Fact]
+    public void Unsubscribing_removes_the_latest_match_and_ignores_unknown_handlers()
+    {
+        _signal.Subscribe(A);
+        _signal.Subscribe(B);
+        _signal.Subscribe(A);
+        _signal.Subscribe(B);
+
+        _signal.Unsubscribe(A);
+        _signal.Unsubscribe(_ => { });
+        _signal.Raise(2);
+
+        Assert.Equal(["A2", "B2", "B2"], _calls);
+    }
+
+    [Fact]
+    public void A_raise_walks_the_list_as_it_stood_when_the_raise_began()
+    {
+        Action<int>? self = null;
+        self = v =>
+        {
+            _calls.Add($"self{v}");
+            _signal.Unsubscribe(self!);
+            _signal.Subscribe(B);
+        };
+        _signal.Subscribe(A);
+        _signal.Subscribe(self);
+        _signal.Subscribe(B);
+
+        _signal.Raise(1);
+        _signal.Raise(2);
+
+        Assert.Equal(["A1", "self1", "B1", "A2", "B2", "B2"], _calls);
+    }
+
+    [Fact]
+    public void A_handler_removed_during_a_raise_before_it_ran_is_still_called_in_that_raise()
+    {
+        var plain = new Signal();
+        Action late = () => _calls.Add("late");
+        plain.Subscribe(() => plain.Unsubscribe(late));
+        plain.Subscribe(late);
+
+        plain.Raise();
+        plain.Raise();
+
+        Assert.Equal(["late"], _calls);
+        new Signal().Raise();
+    }
+}
