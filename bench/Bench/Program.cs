@@ -1,2 +1,20 @@
 namespace Strikepath.Bench;
-internal static class Program { private static int Main() => 0; }
+
+/// <summary>
+/// Headless frame benchmarks: frames per second and managed bytes allocated per steady frame,
+/// as medians over several samples. Run in Release: dotnet run -c Release --project bench/Bench
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        int framesPerSample = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 2000;
+        Console.WriteLine($"headless frames, {FrameBench.SAMPLES} samples of {framesPerSample} frames, medians");
+        Report(FrameBench.Run("empty runtime", framesPerSample, FrameBench.BuildEmpty));
+        Report(FrameBench.Run("1000 nodes, per-frame component + tween", framesPerSample, FrameBench.BuildBusyScene));
+        return 0;
+    }
+
+    private static void Report(FrameBench.Result result) =>
+        Console.WriteLine($"{result.Name,-42} {result.FramesPerSecond,12:N0} fps  {result.MicrosecondsPerFrame,8:0.00} us/frame  {result.BytesPerFrame,8:0.##} B/frame");
+}
