@@ -109,5 +109,5 @@ public abstract partial class Tween
     }
 
     private static bool Matches(Tween t, object target) =>
-        !t.IsKilled && t.Owner is null && ReferenceEquals(t.Target, target);
+        !t.IsKilled && t.Owner is null && ReferenceEquals(t.Target, target) && !t.TargetIsGone;
 }

@@ -4,8 +4,9 @@ namespace Strikepath.Engine.Tweens;
 /// A timeline of tweens and callbacks, played as one tween: its delay, loops and easing apply to the
 /// whole timeline. A tween placed in a sequence must be fresh (not started, in no other sequence);
 /// the sequence drives it from then on, and endless loops inside a sequence play once. Callbacks
-/// fire when the timeline passes them going forwards. The first part with a target lends it to the
-/// sequence unless a target was set, so destroying that node ends the sequence.
+/// fire when the timeline passes them going forwards. Incremental loops of a whole sequence replay it
+/// like restarts. The first part with a target lends it to the sequence unless a target was set, so
+/// destroying that node ends the sequence.
 /// </summary>
 public sealed class TweenSequence : Tween
 {
