@@ -55,6 +55,10 @@ internal sealed class DesktopRun
             {
                 return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
             }
+            if (_options.Scene == ShowcaseScene.NAME)
+            {
+                window?.AddOverlay(ShowcaseScene.CreateOverlay());
+            }
             if (window is null)
             {
                 RunHeadless();
@@ -68,7 +72,8 @@ internal sealed class DesktopRun
             {
                 Console.WriteLine(Summary());
             }
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run ended: {Summary()} frame_ms_worst={_stats.Worst:0.###}"));
+            var draws = window is null ? "" : $" mesh_draws={window.LastMeshDraws} meshes_uploaded={window.UploadedMeshes}";
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run ended: {Summary()} frame_ms_worst={_stats.Worst:0.###}{draws}"));
             return 0;
         }
         finally
@@ -144,7 +149,11 @@ internal sealed class DesktopRun
             _stats.BeginFrame();
             Runtime.Frame((float)delta);
             // Encoding the picture is not part of drawing a frame.
-            if (!capture)
+            if (capture)
+            {
+                _stats.SkipFrame();
+            }
+            else
             {
                 _stats.EndFrame();
             }

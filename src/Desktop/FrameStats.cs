@@ -16,7 +16,10 @@ internal sealed class FrameStats
     private long _frameStartTicks;
     private long _frameStartBytes;
 
-    public int Frames => _milliseconds.Count;
+    private int _unmeasured;
+
+    /// <summary>Every frame run, measured or not.</summary>
+    public int Frames => _milliseconds.Count + _unmeasured;
 
     public void BeginFrame()
     {
@@ -32,7 +35,10 @@ internal sealed class FrameStats
         _allocated.Add(bytes);
     }
 
-    public int WarmupFrames => System.Math.Min(MAX_WARMUP_FRAMES, Frames / 4);
+    /// <summary>Counts a frame that ran but whose time says nothing about drawing (the one that saves a screenshot).</summary>
+    public void SkipFrame() => _unmeasured++;
+
+    public int WarmupFrames => System.Math.Min(MAX_WARMUP_FRAMES, _milliseconds.Count / 4);
 
     public double Median => Percentile(0.5);
 

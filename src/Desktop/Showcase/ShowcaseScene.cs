@@ -1,4 +1,5 @@
 using System.Numerics;
+using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Rendering;
@@ -15,6 +16,9 @@ internal static class ShowcaseScene
     public const string NAME = "Showcase";
 
     public static void Register() => Runtime.Scenes.Register(NAME, static _ => Build());
+
+    /// <summary>What the showcase draws over the scene when it runs in a window.</summary>
+    public static Strikepath.Engine.Raylib.IOverlayRenderer CreateOverlay() => new AtlasOverlay();
 
     private static void Build()
     {
@@ -34,6 +38,40 @@ internal static class ShowcaseScene
         BuildWorld();
         BuildPrimitives();
         BuildEffects();
+        BuildHumanoid();
+    }
+
+    /// <summary>A humanoid going through every stock clip in turn, each once, blending between them.</summary>
+    private static void BuildHumanoid()
+    {
+        var root = HumanoidRigBuilder.Build("Showcase Humanoid");
+        root.LocalPosition = new Vec3(0.9f, 0f, 0.6f);
+        root.LocalEulerAngles = new Vec3(0f, 165f, 0f);
+        var hips = root.FindDeep(HumanoidRig.BoneName(HumanBone.Hips))?.GetComponent<MeshRenderer>();
+        if (hips is not null)
+        {
+            hips.CastsBlobShadow = true;
+            hips.BlobShadowRadius = 0.45f;
+        }
+        var graph = new AnimationGraph("Showcase");
+        AnimationClip[] clips =
+        [
+            HumanoidClips.Idle(), HumanoidClips.Wave(), HumanoidClips.Run(), HumanoidClips.Strike(),
+            HumanoidClips.Throw(), HumanoidClips.Aim(), HumanoidClips.Crying(), HumanoidClips.Cheer(),
+        ];
+        var states = new AnimationState[clips.Length];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            states[i] = graph.AddState(clips[i].Name, clips[i]);
+        }
+        for (int i = 0; i < clips.Length; i++)
+        {
+            // Short clips play a few times so each can be seen.
+            float repeats = MathF.Max(1f, MathF.Ceiling(1.5f / MathF.Max(clips[i].Length, 0.1f)));
+            states[i].AddTransition(states[(i + 1) % states.Length]).AfterExitTime(clips[i].Loop ? repeats : 1f).Blend(0.2f);
+        }
+        graph.DefaultState = states[0];
+        root.AddComponent<AnimationController>().Graph = graph;
     }
 
     private static void BuildWorld()
@@ -80,7 +118,7 @@ internal static class ShowcaseScene
         for (int i = 0; i < shapes.Length; i++)
         {
             float x = (i - (shapes.Length - 1) * 0.5f) * -1.05f;
-            var renderer = Piece(null, "Primitive", shapes[i].mesh, new Material("Shape", shapes[i].color), new Vec3(x, 0.9f, 2.5f + (i % 2) * 1.5f));
+            var renderer = Piece(null, "Primitive", shapes[i].mesh, new Material("Shape", shapes[i].color), new Vec3(x, 0.9f, 3.5f + (i % 2) * 1.5f));
             renderer.CastsBlobShadow = true;
             renderer.BlobShadowRadius = 0.55f;
             renderer.Node.AddComponent(new Spinner { Phase = i });

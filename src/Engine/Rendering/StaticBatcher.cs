@@ -59,8 +59,9 @@ public static class StaticBatcher
         return batches;
     }
 
+    // Levels merge while they are still being built, before any hook ran, so liveness is read from the flags.
     private static bool CanMerge(MeshRenderer renderer) =>
-        renderer.IsActiveAndEnabled && !renderer.KeepOutOfBatches && !renderer.CastsBlobShadow
+        renderer.Enabled && renderer.Node.ActiveInHierarchy && !renderer.IsDestroyed && !renderer.KeepOutOfBatches && !renderer.CastsBlobShadow
         && renderer.Mesh is { VertexCount: > 0, VertexCount: <= MAX_BATCH_VERTICES } && renderer.MaterialCount > 0;
 
     private static MeshBuilder BuilderFor(List<(Material material, List<MeshBuilder> builders)> groups, Material material, int vertices)

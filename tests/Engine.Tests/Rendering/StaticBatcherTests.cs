@@ -44,6 +44,26 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
+    public void A_level_merged_while_it_is_being_built_draws_only_its_batches()
+    {
+        var level = new Template("Level", () =>
+        {
+            var root = new SceneNode("Level");
+            for (int i = 0; i < 5; i++)
+            {
+                Piece(root, new Vec3(i, 0, 0), i % 2 == 0 ? _stone : _grass);
+            }
+            StaticBatcher.Merge(root);
+            return root;
+        });
+
+        level.Instantiate();
+
+        Assert.Equal(2, RenderWorld.Renderers.Count);
+        Assert.All(RenderWorld.Renderers, r => Assert.StartsWith(StaticBatcher.BATCH_NODE_PREFIX, r.Node.Name));
+    }
+
+    [Fact]
     public void Moving_characters_and_opted_out_or_hidden_pieces_are_left_alone()
     {
         var root = new SceneNode("Level");
