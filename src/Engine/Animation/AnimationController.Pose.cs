@@ -15,6 +15,12 @@ public sealed partial class AnimationController
     private float[] _sumWeights = [];
     private bool _bound;
 
+    /// <summary>
+    /// Finds the animated nodes again and takes their present pose as the rest pose; for a rig whose
+    /// nodes were replaced after the controller first played.
+    /// </summary>
+    public void Rebind() => _bound = false;
+
     /// <summary>Finds the nodes the graph's clips name and remembers their rest pose.</summary>
     private void EnsureBound()
     {

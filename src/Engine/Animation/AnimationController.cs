@@ -8,6 +8,10 @@ namespace Strikepath.Engine.Animation;
 /// poses the nodes its clips name, and announces clip moments to the node's
 /// <see cref="IAnimationMomentReceiver"/> components. Runs in the animation phase of each frame, on
 /// engine time times <see cref="Speed"/>; a disabled controller leaves the pose where it is.
+/// Each frame: the states advance (a blend's both states announce their moments; a blend tree, those
+/// of its heaviest clip), then, unless a blend runs, the first transition that can be taken is (any-state
+/// transitions first), consuming its triggers; then the nodes are posed. Nodes the clips do not key keep
+/// the pose they had when the controller first played.
 /// </summary>
 public sealed partial class AnimationController : Component
 {

@@ -27,9 +27,9 @@ public sealed class SilentAudioDevice : IAudioDevice
         get
         {
             int count = 0;
-            foreach (var voice in _voiceEnds.Keys)
+            foreach (float end in _voiceEnds.Values)
             {
-                if (IsPlaying(voice))
+                if (Sounding(end))
                 {
                     count++;
                 }
@@ -55,8 +55,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         {
             return false;
         }
-        // The tolerance keeps float sums of frame times from holding a voice one frame too long.
-        if (EngineTime.UnscaledTime < end - 1e-4f)
+        if (Sounding(end))
         {
             return true;
         }
@@ -87,4 +86,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     }
 
     public void ClearPlays() => _plays.Clear();
+
+    // The tolerance keeps float sums of frame times from holding a voice one frame too long.
+    private static bool Sounding(float end) => EngineTime.UnscaledTime < end - 1e-4f;
 }
