@@ -3,11 +3,16 @@ namespace Strikepath.Bench;
 /// <summary>
 /// Headless frame benchmarks: frames per second and managed bytes allocated per steady frame,
 /// as medians over several samples. Run in Release: dotnet run -c Release --project bench/Bench
+/// With "physics [substeps]" as arguments it runs the physics benchmark instead.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            return PhysicsBench.Run(args[1..]);
+        }
         int framesPerSample = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 2000;
         Console.WriteLine($"headless frames, {FrameBench.SAMPLES} samples of {framesPerSample} frames, medians");
         Report(FrameBench.Run("empty runtime", framesPerSample, FrameBench.BuildEmpty));
