@@ -16,6 +16,15 @@ public static class HumanoidRigBuilder
 
     private static readonly Dictionary<HumanBone, Mesh> _meshes = [];
 
+    /// <summary>A template cloning a fresh humanoid of this look; the caller adds its controller and parts.</summary>
+    public static Template Template(string name, HumanoidLook? look = null, Action<SceneNode>? complete = null) =>
+        new(name, () =>
+        {
+            var root = Build(name, look);
+            complete?.Invoke(root);
+            return root;
+        });
+
     /// <summary>Builds the rig under a new node named <paramref name="name"/>; bones in <paramref name="omit"/> are left out with their children.</summary>
     public static SceneNode Build(string name = "Humanoid", HumanoidLook? look = null, bool withMeshes = true, params HumanBone[] omit)
     {

@@ -43,6 +43,18 @@ public sealed class HumanoidRigTests
     }
 
     [Fact]
+    public void The_rig_template_clones_independent_humanoids_with_their_controller()
+    {
+        var template = HumanoidRigBuilder.Template("Survivor", complete: static root => root.AddComponent<AnimationController>());
+
+        var first = template.Instantiate();
+        var second = template.Instantiate();
+
+        Assert.NotSame(first.FindDeep("Head"), second.FindDeep("Head"));
+        Assert.Same(first.FindDeep("Head"), first.GetComponent<AnimationController>()!.GetBone(HumanBone.Head));
+    }
+
+    [Fact]
     public void A_destroyed_bone_is_no_longer_answered()
     {
         var root = HumanoidRigBuilder.Build(withMeshes: false);
