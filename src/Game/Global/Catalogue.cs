@@ -1,4 +1,5 @@
 using Gameplay.Inventory;
+using Global.Audio;
 using Gameplay.Progress;
 using Gameplay.Weapons;
 using Gameplay.Workshop;
@@ -28,6 +29,8 @@ public sealed class Catalogue
     public WeaponUpgrade[] Grids { get; internal set; } = [];
 
     public ProgressConfig Progress { get; internal set; } = new();
+
+    public AudioCatalogue Audio { get; internal set; } = new();
 
     public IReadOnlyList<string> Issues { get; internal set; } = [];
 

@@ -21,6 +21,7 @@ public static class CatalogueJson
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         options.Converters.Add(new Vec3JsonConverter());
+        options.Converters.Add(new Vec2JsonConverter());
         options.Converters.Add(new ColorRgbaJsonConverter());
         options.MakeReadOnly(populateMissingResolver: true);
         return options;

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Gameplay.Inventory;
 using Strikepath.Engine.Math;
 
 namespace Gameplay.Workshop;
@@ -58,5 +59,23 @@ public class WeaponUpgrade
             }
         }
         return count;
+    }
+
+    /// <summary>The kinds of the weapon's purchased cells in purchase order, once per cell; the weapon must be owned.</summary>
+    public List<WeaponUpgradeSlot> GetUnlockedUpgradeSlots(string weaponCode, WeaponUpgradeType? upgradeType = null)
+    {
+        var weaponData = InventoryManager.instance.GetWeaponData(weaponCode)!;
+        var result = new List<WeaponUpgradeSlot>();
+        foreach (var cell in weaponData.upgrades)
+        {
+            // A stored cell outside the grid (the grid shrank between builds) owns nothing.
+            var slot = IsInside(cell) ? slots[GetIndex(cell)] : null;
+            if (slot is null || (upgradeType is not null && slot.upgradeType != upgradeType))
+            {
+                continue;
+            }
+            result.Add(slot);
+        }
+        return result;
     }
 }

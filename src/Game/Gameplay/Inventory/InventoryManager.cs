@@ -1,0 +1,198 @@
+using Gameplay.Progress;
+using Gameplay.Weapons;
+using Global.Save;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.Platform;
+using Strikepath.Engine.Signals;
+
+namespace Gameplay.Inventory;
+
+/// <summary>
+/// What the player owns: the coin balance, never below 0, and the owned weapons in order of acquisition
+/// (list position = weapon index), with the index of the equipped one.
+/// </summary>
+public class InventoryManager : Singleton<InventoryManager>
+{
+    private List<WeaponData> _currentWeapons = [];
+    private int _currentWeaponIndex;
+    private int _totalCoins;
+
+    public int CurrentWeaponIndex
+    {
+        get => _currentWeaponIndex;
+        set => _currentWeaponIndex = value;
+    }
+
+    public int TotalCoins => _totalCoins;
+
+    /// <summary>Carries the new balance after coins were added.</summary>
+    public Signal<int> OnCoinAdd { get; } = new();
+
+    /// <summary>Carries the new balance after coins were removed.</summary>
+    public Signal<int> OnCoinRemove { get; } = new();
+
+    public Signal OnNotEnoughCoins { get; } = new();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SaveManager.OnGameSave.Subscribe(OnGameSave);
+        SaveManager.OnGameLoad.Subscribe(OnGameLoad);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SaveManager.OnGameSave.Unsubscribe(OnGameSave);
+        SaveManager.OnGameLoad.Unsubscribe(OnGameLoad);
+    }
+
+    private void OnGameSave(GameData saveData)
+    {
+        Log.Info("OnGameSave - Inventory");
+        saveData.inventory = new InventoryData(_totalCoins, _currentWeaponIndex, _currentWeapons);
+    }
+
+    private void OnGameLoad(GameData saveData)
+    {
+        Log.Info("OnGameLoad - Inventory");
+        _totalCoins = saveData.inventory.coins;
+        _currentWeaponIndex = saveData.inventory.currentWeaponIndex;
+        _currentWeapons = new List<WeaponData>(saveData.inventory.weapons);
+        RepairLoadedState();
+    }
+
+    /// <summary>Brings a record from another build or a damaged store back inside what play relies on.</summary>
+    private void RepairLoadedState()
+    {
+        if (_totalCoins < 0)
+        {
+            Log.Info($"OnGameLoad - Inventory: the stored balance {_totalCoins} is negative; it starts at 0.");
+            _totalCoins = 0;
+        }
+        int firstKnown = -1;
+        for (int i = 0; i < _currentWeapons.Count; i++)
+        {
+            if (GetWeapon(_currentWeapons[i].weaponCode) is null)
+            {
+                // Kept in the list, so a later build that has the weapon again gets it back.
+                Log.Info($"OnGameLoad - Inventory: the stored weapon \"{_currentWeapons[i].weaponCode}\" is not in the catalogue; it is kept but not offered.");
+            }
+            else if (firstKnown < 0)
+            {
+                firstKnown = i;
+            }
+        }
+        if (firstKnown < 0)
+        {
+            var weapon = ProgressManager.instance.GetWeapon(0);
+            Log.Info($"OnGameLoad - Inventory: no stored weapon can be played; the starting weapon \"{weapon.ItemCode}\" is added.");
+            _currentWeapons.Add(new WeaponData(weapon, true));
+            firstKnown = _currentWeapons.Count - 1;
+        }
+        bool inRange = _currentWeaponIndex >= 0 && _currentWeaponIndex < _currentWeapons.Count;
+        if (!inRange || GetWeapon(_currentWeapons[_currentWeaponIndex].weaponCode) is null)
+        {
+            Log.Info($"OnGameLoad - Inventory: the stored weapon index {_currentWeaponIndex} names no playable weapon; {firstKnown} is equipped.");
+            _currentWeaponIndex = firstKnown;
+        }
+    }
+
+    public void AddCoins(int total)
+    {
+        _totalCoins = ClampBalance((long)_totalCoins + Magnitude(total));
+        OnCoinAdd.Raise(_totalCoins);
+    }
+
+    /// <summary>Does not test sufficiency: callers test with <see cref="CointainsCoins"/> first.</summary>
+    public void RemoveCoins(int total)
+    {
+        _totalCoins = ClampBalance((long)_totalCoins - Magnitude(total));
+        OnCoinRemove.Raise(_totalCoins);
+    }
+
+    public bool CointainsCoins(int amount)
+    {
+        if (_totalCoins >= amount)
+        {
+            return true;
+        }
+        OnNotEnoughCoins.Raise();
+        return false;
+    }
+
+    /// <summary>Appends the weapon, owning its grid's start cell; false, with nothing changed, for a code of no weapon.</summary>
+    public bool AddWeapon(string weaponCode, bool isUnlocked)
+    {
+        if (GetWeapon(weaponCode) is not { } weapon)
+        {
+            return false;
+        }
+        _currentWeapons.Add(new WeaponData(weapon, isUnlocked));
+        return true;
+    }
+
+    public bool AddUpgrade(string weaponCode, Vec2Int index)
+    {
+        if (GetWeaponData(weaponCode) is not { } weaponData)
+        {
+            return false;
+        }
+        weaponData.upgrades.Add(index);
+        return true;
+    }
+
+    /// <summary>Equips by index of the full owned list.</summary>
+    public void SetWeaponIndex(int index)
+    {
+        _currentWeaponIndex = index;
+        // The player's hand equips GetWeapon(index) here once the player root exists.
+    }
+
+    public bool IsWeaponUnlocked(int index) => _currentWeapons[index].isUnlocked;
+
+    /// <summary>Owned weapons in list order; a stored code the catalogue no longer holds is left out.</summary>
+    public List<WeaponItemSO> GetAllWeapons(bool onlyUnlocked)
+    {
+        var result = new List<WeaponItemSO>();
+        foreach (var weaponData in _currentWeapons)
+        {
+            if ((onlyUnlocked && !weaponData.isUnlocked) || GetWeapon(weaponData.weaponCode) is not { } weapon)
+            {
+                continue;
+            }
+            result.Add(weapon);
+        }
+        return result;
+    }
+
+    public int GetAllWeaponsCount(bool onlyUnlocked) => GetAllWeapons(onlyUnlocked).Count;
+
+    public WeaponItemSO? GetWeapon(int index) => GetWeapon(_currentWeapons[index].weaponCode);
+
+    /// <summary>The weapon entry of the code; null for an entry of another kind or a code not registered.</summary>
+    public WeaponItemSO? GetWeapon(string weaponCode)
+    {
+        var items = ItemsManager.instance;
+        return items.ItemExist(weaponCode) ? items.GetItem(weaponCode) as WeaponItemSO : null;
+    }
+
+    public WeaponData? GetWeaponData(int index) => GetWeaponData(_currentWeapons[index].weaponCode);
+
+    public WeaponData? GetWeaponData(string weaponCode)
+    {
+        foreach (var weaponData in _currentWeapons)
+        {
+            if (weaponData.weaponCode == weaponCode)
+            {
+                return weaponData;
+            }
+        }
+        return null;
+    }
+
+    // Widened, so int.MinValue and sums past int.MaxValue neither throw nor wrap into a negative balance.
+    private static long Magnitude(int amount) => Math.Abs((long)amount);
+
+    private static int ClampBalance(long balance) => (int)Math.Clamp(balance, 0L, int.MaxValue);
+}

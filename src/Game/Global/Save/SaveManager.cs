@@ -1,0 +1,157 @@
+using Gameplay.Progress;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
+using Strikepath.Engine.Signals;
+
+namespace Global.Save;
+
+/// <summary>
+/// Owns the save record: loads it once per run and hands it to its owners through <see cref="OnGameLoad"/>;
+/// on pause into the background and on quit builds a fresh one through <see cref="OnGameSave"/> and stores it.
+/// </summary>
+public class SaveManager : Singleton<SaveManager>
+{
+    public const string SAVE_KEY = "SAVE";
+
+    /// <summary>Where a stored text that could not be used whole is kept when the store has no file.</summary>
+    public const string SET_ASIDE_KEY = "SAVE.unreadable";
+
+    public readonly bool AUTO_SAVE = true;
+
+    private bool _gameLoaded;
+    private GameData? _saveData;
+
+    static SaveManager()
+    {
+        Runtime.OnReset(static () =>
+        {
+            OnGameSave.Clear();
+            OnGameLoad.Clear();
+        });
+    }
+
+    public static Signal<GameData> OnGameSave { get; } = new();
+
+    public static Signal<GameData> OnGameLoad { get; } = new();
+
+    public GameData SaveData => _saveData!;
+
+    public void Initialize()
+    {
+        if (_gameLoaded)
+        {
+            return;
+        }
+        _gameLoaded = true;
+        LoadGame();
+    }
+
+    public GameData LoadGame()
+    {
+        Log.Info("LoadGame");
+        if (Preferences.HasKey(SAVE_KEY))
+        {
+            _saveData = ReadStored(Preferences.GetString(SAVE_KEY));
+        }
+        else
+        {
+            _saveData = CreateFirstRun();
+        }
+        OnGameLoad.Raise(_saveData);
+        return _saveData;
+    }
+
+    public void SaveGame()
+    {
+        Log.Info("SaveGame");
+        var data = new GameData { isTutorialCompleted = true };
+        _saveData = data;
+        OnGameSave.Raise(data);
+        Preferences.SetString(SAVE_KEY, SaveJson.Write(data));
+    }
+
+    public void ClearGame()
+    {
+        Log.Info("Clear Game");
+        Preferences.DeleteKey(SAVE_KEY);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (paused && AUTO_SAVE)
+        {
+            SaveGame();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        if (AUTO_SAVE)
+        {
+            SaveGame();
+        }
+    }
+
+    private static GameData CreateFirstRun()
+    {
+        var data = new GameData();
+        data.inventory.weapons.Add(InitializeWeapon());
+        return data;
+    }
+
+    private static WeaponData InitializeWeapon() => new(ProgressManager.instance.GetWeapon(), true);
+
+    /// <summary>
+    /// A text that does not parse starts a new game; one with unusable members keeps what it can. Either
+    /// way the original text is kept aside first, so nothing it held is lost to the next save.
+    /// </summary>
+    private static GameData ReadStored(string text)
+    {
+        var reader = new SaveRecordReader();
+        var data = reader.Read(text);
+        if (data is null)
+        {
+            var keptAt = SetAside(text);
+            Log.Info($"LoadGame: the stored record is unreadable ({reader.Problems[0]}); it was kept in {keptAt} and a new game starts.");
+            return CreateFirstRun();
+        }
+        if (reader.Problems.Count > 0)
+        {
+            var keptAt = SetAside(text);
+            Log.Info($"LoadGame: the stored record has unusable parts ({string.Join("; ", reader.Problems)}); they take their defaults and the original was kept in {keptAt}.");
+        }
+        else if (reader.Missing.Count > 0)
+        {
+            Log.Info($"LoadGame: the stored record lacks {string.Join(", ", reader.Missing)}; they take their defaults.");
+        }
+        return data;
+    }
+
+    private static string SetAside(string text)
+    {
+        var file = Preferences.FilePath;
+        if (file is not null)
+        {
+            try
+            {
+                var directory = Path.GetDirectoryName(Path.GetFullPath(file))!;
+                var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+                var path = Path.Combine(directory, $"save-unreadable-{stamp}.json");
+                for (int n = 2; File.Exists(path); n++)
+                {
+                    path = Path.Combine(directory, $"save-unreadable-{stamp}-{n}.json");
+                }
+                File.WriteAllText(path, text);
+                return $"'{path}'";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Info($"LoadGame: keeping the stored record in a file failed ({e.Message}).");
+            }
+        }
+        Preferences.SetString(SET_ASIDE_KEY, text);
+        return $"the preference \"{SET_ASIDE_KEY}\"";
+    }
+}

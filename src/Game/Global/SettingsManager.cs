@@ -1,0 +1,92 @@
+using Global.Save;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
+using Strikepath.Engine.Signals;
+
+namespace Global;
+
+/// <summary>The player's three switches: taken from the save record, announced before the first frame and on every flip.</summary>
+public class SettingsManager : Singleton<SettingsManager>
+{
+    private bool _isVibrationEnabled;
+    private bool _isMusicEnabled;
+    private bool _isSoundsEnabled;
+
+    static SettingsManager()
+    {
+        Runtime.OnReset(static () =>
+        {
+            OnVibrationChange.Clear();
+            OnSoundsChange.Clear();
+            OnMusicChange.Clear();
+        });
+    }
+
+    public static Signal<bool> OnVibrationChange { get; } = new();
+
+    public static Signal<bool> OnSoundsChange { get; } = new();
+
+    public static Signal<bool> OnMusicChange { get; } = new();
+
+    public bool IsVibrationEnabled => _isVibrationEnabled;
+
+    public bool IsMusicsEnabled => _isMusicEnabled;
+
+    public bool IsSoundsEnabled => _isSoundsEnabled;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SaveManager.OnGameSave.Subscribe(OnGameSave);
+        SaveManager.OnGameLoad.Subscribe(OnGameLoad);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SaveManager.OnGameSave.Unsubscribe(OnGameSave);
+        SaveManager.OnGameLoad.Unsubscribe(OnGameLoad);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        OnVibrationChange.Raise(_isVibrationEnabled);
+        OnSoundsChange.Raise(_isSoundsEnabled);
+        OnMusicChange.Raise(_isMusicEnabled);
+    }
+
+    private void OnGameSave(GameData saveData)
+    {
+        Log.Info("OnGameSave - Settings");
+        saveData.isVibrationEnabled = _isVibrationEnabled;
+        saveData.isMusicEnabled = _isMusicEnabled;
+        saveData.isSoundsEnabled = _isSoundsEnabled;
+    }
+
+    private void OnGameLoad(GameData saveData)
+    {
+        Log.Info("OnGameLoad - Settings");
+        _isVibrationEnabled = saveData.isVibrationEnabled;
+        _isMusicEnabled = saveData.isMusicEnabled;
+        _isSoundsEnabled = saveData.isSoundsEnabled;
+    }
+
+    public void ModifyVibration()
+    {
+        _isVibrationEnabled = !_isVibrationEnabled;
+        OnVibrationChange.Raise(_isVibrationEnabled);
+    }
+
+    public void ModifyMusic()
+    {
+        _isMusicEnabled = !_isMusicEnabled;
+        OnMusicChange.Raise(_isMusicEnabled);
+    }
+
+    public void ModifySounds()
+    {
+        _isSoundsEnabled = !_isSoundsEnabled;
+        OnSoundsChange.Raise(_isSoundsEnabled);
+    }
+}

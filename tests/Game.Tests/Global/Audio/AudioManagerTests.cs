@@ -1,0 +1,142 @@
+using Global;
+using Global.Audio;
+using Global.Save;
+using Strikepath.Engine.Audio;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
+
+namespace Strikepath.Game.Tests.Global.Audio;
+
+public sealed class AudioManagerTests
+{
+    public AudioManagerTests()
+    {
+        Runtime.Reset();
+    }
+
+    private static SilentAudioDevice Device => AudioDevice.Silent!;
+
+    private static AudioManager StartGame(string? stored = null)
+    {
+        if (stored is not null)
+        {
+            Preferences.SetString(SaveManager.SAVE_KEY, stored);
+        }
+        GlobalTree.BuildAndLoad();
+        Runtime.RunFrames(1);
+        Device.ClearPlays();
+        return AudioManager.instance;
+    }
+
+    [Theory]
+    [InlineData("UI_Button_Click")]
+    [InlineData("UI_Clamp_Reward")]
+    [InlineData("UI_No_Enough_Coin")]
+    [InlineData("Gameplay_Weapon_Throw")]
+    [InlineData("Gameplay_Weapon_Hit")]
+    [InlineData("Gameplay_Weapon_Miss")]
+    [InlineData("World_Explode")]
+    [InlineData("World_Piggy_Bank")]
+    [InlineData("World_Survivor")]
+    public void Every_sound_key_of_the_game_plays_an_audible_clip_in_the_effects_group(string key)
+    {
+        var audio = StartGame();
+        audio.Play(key);
+
+        var play = Assert.Single(Device.Plays);
+        Assert.Equal("Effects", play.Group!.Name);
+        Assert.True(play.Clip.Peak() > 0.5f);
+        Assert.True(play.Clip.Length is > 0.03f and < 2f);
+        Assert.False(Log.Contains("AudioKey issue"));
+    }
+
+    [Fact]
+    public void The_background_music_loops_by_itself_in_the_music_group()
+    {
+        StartGame();
+        Assert.True(AudioManager.instance.Node.FindDeep("Music")!.GetComponent<AudioSource>()!.IsPlaying);
+        Runtime.Reset();
+        GlobalTree.BuildAndLoad();
+        var music = Assert.Single(Device.Plays);
+        Assert.True(music.Request.Loop);
+        Assert.Equal("Music", music.Group!.Name);
+        Assert.True(music.Clip.Length >= 8f);
+    }
+
+    [Fact]
+    public void One_shots_of_a_preset_overlap_unless_it_waits_until_it_stops()
+    {
+        var audio = StartGame();
+        for (int i = 0; i < 3; i++)
+        {
+            audio.Play("UI_Button_Click");
+            audio.Play("UI_No_Enough_Coin");
+        }
+        Assert.Equal(3, Device.Plays.Count(p => p.Clip.Name == "Click"));
+        Assert.Equal(1, Device.Plays.Count(p => p.Clip.Name == "Refusal_Buzz"));
+        // Three clicks, one refusal and the music.
+        Assert.Equal(5, Device.PlayingCount);
+
+        Runtime.RunFrames(30);
+        audio.Play("UI_No_Enough_Coin");
+        Assert.Equal(2, Device.Plays.Count(p => p.Clip.Name == "Refusal_Buzz"));
+    }
+
+    [Fact]
+    public void An_unknown_key_is_logged_and_nothing_plays()
+    {
+        var audio = StartGame();
+        audio.Play("Gameplay_Weapon_Thrwo");
+        audio.Stop("Nope");
+        Assert.Empty(Device.Plays);
+        Assert.Contains("AudioKey issue: Gameplay_Weapon_Thrwo", Log.Lines);
+        Assert.Contains("AudioKey issue: Nope", Log.Lines);
+    }
+
+    [Fact]
+    public void A_record_with_music_off_and_sounds_on_sets_the_mixer_before_play()
+    {
+        var audio = StartGame("""{"isMusicEnabled":false,"isSoundsEnabled":true}""");
+        Assert.True(audio.Mixer.GetFloat("Music", out float music));
+        Assert.True(audio.Mixer.GetFloat("Audio", out float sounds));
+        Assert.Equal(-80f, music);
+        Assert.Equal(0f, sounds);
+    }
+
+    [Fact]
+    public void Flipping_sounds_moves_the_effects_level_at_once()
+    {
+        var audio = StartGame();
+        SettingsManager.instance.ModifySounds();
+        audio.Mixer.GetFloat("Audio", out float off);
+        SettingsManager.instance.ModifySounds();
+        audio.Mixer.GetFloat("Audio", out float on);
+        Assert.Equal((-80f, 0f), (off, on));
+    }
+
+    [Fact]
+    public void Random_pitch_stays_in_its_range_and_a_loop_restarts_when_played_again()
+    {
+        var mixer = new AudioMixer();
+        var group = mixer.AddGroup("Effects");
+        var clip = new Synth(0.5f).Tone(Waveform.Sine, 440f, Envelope.Flat).Build("tone");
+        var randomPitch = new AudioPreset { audioKey = "Pitch", clips = [clip], pitchType = Setting.Random };
+        var looping = new AudioPreset { audioKey = "Loop", clips = [clip], loop = true };
+        var audio = new AudioCatalogue { Mixer = mixer, Sets = [new AudioSet { name = "Test", presets = [randomPitch, looping], mixerGroup = group }] };
+        GlobalTree.Build([], new(), audio);
+
+        for (int i = 0; i < 40; i++)
+        {
+            AudioManager.instance.Play("Pitch");
+        }
+        Assert.All(Device.Plays, p => Assert.InRange(p.Pitch, 0.5f, 1f));
+        Device.ClearPlays();
+
+        AudioManager.instance.Play("Loop");
+        AudioManager.instance.Play("Loop");
+        Assert.Equal(2, Device.Plays.Count);
+        Assert.False(Device.IsPlaying(Device.Plays[0].Voice));
+        Assert.True(Device.IsPlaying(Device.Plays[1].Voice));
+        Assert.NotNull(AudioManager.instance.Node.Find("Test"));
+    }
+}
