@@ -1,6 +1,4 @@
-using System.Collections;
 using Strikepath.Engine.Platform;
-using Strikepath.Engine.Routines;
 
 namespace Global;
 
@@ -11,6 +9,12 @@ public class VibrationManager : Singleton<VibrationManager>
 
     private bool _vibrationAvailable = true;
     private bool _isVibrationEnabled;
+    private readonly Action _makeAvailable;
+
+    public VibrationManager()
+    {
+        _makeAvailable = () => _vibrationAvailable = true;
+    }
 
     protected override void OnEnable()
     {
@@ -33,16 +37,10 @@ public class VibrationManager : Singleton<VibrationManager>
         }
         PlayVibration();
         _vibrationAvailable = false;
-        StartRoutine(MakeAvailableAfterDelay());
+        StartRoutine(Invoker.WaitAndInvoke(_makeAvailable, _vibrationDelay));
     }
 
     private void PlayVibration() => Haptics.LightImpact();
-
-    private IEnumerator MakeAvailableAfterDelay()
-    {
-        yield return Wait.Seconds(_vibrationDelay);
-        _vibrationAvailable = true;
-    }
 
     private void OnVibrationSettingsChanged(bool value) => _isVibrationEnabled = value;
 }
