@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Strikepath.Desktop.Showcase;
+using Strikepath.Engine.Audio;
 using Strikepath.Engine.Backend;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Raylib;
+using Strikepath.Engine.Raylib.Audio;
 using Strikepath.Engine.Time;
 
 namespace Strikepath.Desktop;
@@ -51,6 +53,12 @@ internal sealed class DesktopRun
         {
             IPlatformBackend backend = window is null ? new HeadlessBackend(_options.Width, _options.Height) : window;
             Start(backend, dataDirectory);
+            if (window is not null)
+            {
+                // Installed after the reset, which returns both to their silent, recording forms.
+                AudioDevice.Install(RaylibAudioDevice.TryCreate());
+                Haptics.Device = new CameraNudgeHaptics();
+            }
             if (!LoadFirstScene())
             {
                 return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
@@ -78,6 +86,7 @@ internal sealed class DesktopRun
         }
         finally
         {
+            (AudioDevice.Current as IDisposable)?.Dispose();
             window?.Dispose();
             Log.CloseFile();
         }
@@ -94,6 +103,8 @@ internal sealed class DesktopRun
         if (_options.ResetSave)
         {
             Preferences.DeleteAll();
+            // The store keeps the version before each write as a backup; a reset must not leave the old save there.
+            TryDelete(Preferences.BackupPath(Preferences.FilePath!));
             Log.Info("Save reset.");
         }
         PlayRun.Autoplay = _options.Autoplay;
@@ -194,6 +205,18 @@ internal sealed class DesktopRun
     {
         var line = _stats.SummaryLine();
         return PlayRun.Autoplay ? $"{line} won={PlayRun.Won} lost={PlayRun.Lost}" : line;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"'{path}' could not be deleted: {e.Message}");
+        }
     }
 
     private static int Fail(string reason)

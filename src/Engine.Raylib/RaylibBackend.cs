@@ -22,13 +22,15 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     {
         // raylib logs through buffered printf; keep it to warnings and set that before the window opens.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (options.Fullscreen)
         {
-            flags |= ConfigFlags.FullscreenMode;
+            // Full screen at the monitor's own size; the portrait size would otherwise ask for a video mode change.
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+            Raylib_cs.Raylib.ToggleFullscreen();
         }
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced by the host; the refresh rate reads 0 on a virtual display anyway.

@@ -47,6 +47,33 @@ public sealed partial class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_directory, "data", "strikepath.log")));
     }
 
+    [Fact]
+    public void An_autoplay_run_adds_the_won_and_lost_counts_to_its_summary()
+    {
+        var result = DesktopProcess.Run(
+            ["--headless", "--autoplay", "--miss-rate", "0.3", "--frames", "20", "--data-dir", Path.Combine(_directory, "data")],
+            underXvfb: false);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.Matches(@"(?m)^frames=20 frame_ms_median=\S+ frame_ms_p99=\S+ alloc_bytes_per_frame=\d+ won=\d+ lost=\d+$", result.Output);
+    }
+
+    [Fact]
+    public void Resetting_the_save_empties_the_preferences_of_the_data_directory()
+    {
+        var data = Path.Combine(_directory, "data");
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, "preferences.json");
+        File.WriteAllText(file, "{\"coins\":\"120\"}");
+
+        var result = DesktopProcess.Run(["--headless", "--reset-save", "--frames", "1", "--data-dir", data], underXvfb: false);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.DoesNotContain("coins", File.ReadAllText(file));
+        var backup = file + ".bak";
+        Assert.False(File.Exists(backup) && File.ReadAllText(backup).Contains("coins"), "the old save survives in the backup");
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "cannot connect to the X server")]
