@@ -26,10 +26,10 @@ public sealed class UIAtlasPage
 
     public int Version { get; private set; }
 
-    /// <summary>Reserves a free area with a one-pixel gap around it; false when the page is full.</summary>
+    /// <summary>Reserves a free area with a gap around it that filtering and mipmaps do not bridge; false when the page is full.</summary>
     public bool TryReserve(int width, int height, out int x, out int y)
     {
-        const int GAP = 2;
+        const int GAP = 4;
         if (_shelfX + width + GAP > Width)
         {
             _shelfX = 0;
@@ -41,8 +41,8 @@ public sealed class UIAtlasPage
             x = y = 0;
             return false;
         }
-        x = _shelfX + 1;
-        y = _shelfY + 1;
+        x = _shelfX + GAP / 2;
+        y = _shelfY + GAP / 2;
         _shelfX += width + GAP;
         _shelfHeight = System.Math.Max(_shelfHeight, height + GAP);
         return true;

@@ -1,0 +1,122 @@
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
+using Strikepath.Engine.UI;
+using Strikepath.Engine.UI.Drawing;
+using Strikepath.Engine.UI.Text;
+
+namespace Strikepath.Engine.Tests.UI;
+
+/// <summary>Headless metrics: every character is 0.6 em wide, lines are 1.2 em apart.</summary>
+public class TextLabelTests
+{
+    private const float SIZE = 50f;
+    private const float ADVANCE = FixedAdvanceTextMetrics.ADVANCE * SIZE;
+
+    public TextLabelTests() => Runtime.Reset();
+
+    private static TextLabel Label(UIFixture ui, string text, HorizontalAlign align)
+    {
+        // A 600 x 100 label whose bottom-left corner is the canvas origin.
+        var rect = UIFixture.Rect("Price", ui.Canvas.Node, Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(600f, 100f));
+        var label = rect.Node.AddComponent<TextLabel>();
+        label.FontSize = SIZE;
+        label.HorizontalAlign = align;
+        label.Text = text;
+        return label;
+    }
+
+    [Theory]
+    [InlineData(HorizontalAlign.Left, 0f)]
+    [InlineData(HorizontalAlign.Center, (600f - SIZE - 3 * ADVANCE) / 2f)]
+    [InlineData(HorizontalAlign.Right, 600f - SIZE - 3 * ADVANCE)]
+    public void A_sprite_tag_draws_the_coin_one_em_wide_where_the_text_starts_and_the_number_follows_it(HorizontalAlign align, float start)
+    {
+        var ui = new UIFixture();
+        var label = Label(ui, "<sprite=1> 50", align);
+
+        var layout = label.Layout;
+
+        var sprite = Assert.Single(layout.Sprites);
+        Assert.Same(UISprites.Coin, sprite.Sprite);
+        Assert.Equal(new UIRectF(start, 25f, SIZE, SIZE), sprite.Rect);
+        var run = Assert.Single(layout.Runs);
+        Assert.Equal(" 50", run.Text);
+        Assert.Equal(start + SIZE, run.TopLeft.X, 3);
+        // Text and sprite share the line's middle.
+        Assert.Equal(75f, run.TopLeft.Y, 3);
+    }
+
+    [Fact]
+    public void The_drawn_coin_sits_left_of_the_drawn_number_on_screen()
+    {
+        var ui = new UIFixture();
+        Label(ui, "<sprite=1>50", HorizontalAlign.Left);
+
+        var commands = ui.Draw().Commands;
+
+        var coin = commands.Find(c => c.Kind == UIDrawKind.Quad);
+        var text = commands.Find(c => c.Kind == UIDrawKind.Text);
+        Assert.Equal("50", text.Text);
+        Assert.Equal(UISprites.Coin.X, coin.Source.X);
+        // Scale 0.5 on a 540 x 960 screen: the coin is 25 px wide and the number starts at its right edge.
+        Assert.Equal(new Vec2(0f, 960f - 37.5f), coin.Position);
+        Assert.Equal(new Vec2(25f, 25f), coin.Size);
+        Assert.Equal(25f, text.Position.X, 3);
+        Assert.Equal(SIZE * 0.5f, text.FontSize, 3);
+    }
+
+    [Fact]
+    public void Line_breaks_stack_lines_and_word_wrap_breaks_between_words()
+    {
+        var ui = new UIFixture();
+        var label = Label(ui, "+5\nDamage", HorizontalAlign.Left);
+        label.VerticalAlign = VerticalAlign.Top;
+
+        Assert.Equal(["+5", "Damage"], label.Layout.Runs.ConvertAll(r => r.Text));
+        // Each line is 1.2 em high with its letters in the middle: 5 units of air above them.
+        Assert.Equal(95f, label.Layout.Runs[0].TopLeft.Y, 3);
+        Assert.Equal(95f - 1.2f * SIZE, label.Layout.Runs[1].TopLeft.Y, 3);
+
+        label.WordWrap = true;
+        label.Text = "tap anywhere to throw your weapon";
+        // 600 units hold 20 letters: the blank before "throw" would be the 21st.
+        Assert.Equal(["tap anywhere to", "throw your weapon"], label.Layout.Runs.ConvertAll(r => r.Text));
+        Assert.Equal(17 * ADVANCE, label.Layout.Size.X, 3);
+        Assert.Equal(2 * 1.2f * SIZE, label.Layout.Size.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("<sprite=9> 50", " 50", true)]
+    [InlineData("<sprite=> 5", "<sprite=> 5", false)]
+    [InlineData("<sprite=1", "<sprite=1", false)]
+    public void A_tag_that_names_no_sprite_is_logged_or_kept_as_text_and_nothing_breaks(string text, string shown, bool logged)
+    {
+        var ui = new UIFixture();
+        var label = Label(ui, text, HorizontalAlign.Left);
+
+        var layout = label.Layout;
+
+        Assert.Empty(layout.Sprites);
+        Assert.Equal(shown, Assert.Single(layout.Runs).Text);
+        Assert.Equal(logged, Log.Contains("sprite 9"));
+    }
+
+    [Fact]
+    public void Outlined_and_shadowed_materials_draw_their_copies_first_in_the_effect_colour()
+    {
+        var ui = new UIFixture();
+        var label = Label(ui, "Hi", HorizontalAlign.Left);
+
+        label.Material = FontMaterial.Outlined;
+        var outlined = ui.Draw().Commands;
+        label.Material = FontMaterial.Shadowed;
+        var shadowed = ui.Draw().Commands;
+
+        Assert.Equal(9, outlined.Count);
+        Assert.All(outlined.GetRange(0, 8), c => Assert.Equal(FontMaterial.Outlined.EffectColor, c.Color));
+        Assert.Equal(label.Color, outlined[8].Color);
+        Assert.Equal(2, shadowed.Count);
+        // The shadow lies 7 units below, 3.5 px at this window's scale.
+        Assert.Equal(shadowed[1].Position.Y + 3.5f, shadowed[0].Position.Y, 3);
+    }
+}
