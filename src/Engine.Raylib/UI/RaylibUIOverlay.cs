@@ -67,20 +67,35 @@ public sealed class RaylibUIOverlay : IOverlayRenderer, IDisposable
     {
         var texture = TextureOf(c.Page!);
         Rlgl.CheckRenderBatchLimit(c.VertexCount);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
+        // A change of draw mode starts a batch entry with the default texture, so the texture comes second.
         Rlgl.Begin((int)DrawMode.Triangles);
-        for (int i = c.FirstVertex; i < c.FirstVertex + c.VertexCount; i++)
+        Rlgl.SetTexture(texture.Id);
+        for (int i = c.FirstVertex; i + 2 < c.FirstVertex + c.VertexCount; i += 3)
         {
-            var v = _list.Vertices[i];
-            var color = ToColor(v.Color);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            var a = _list.Vertices[i];
+            var b = _list.Vertices[i + 1];
+            var d = _list.Vertices[i + 2];
+            // Culling is applied when the batch is flushed, so the winding must suit it: anticlockwise on screen.
+            var ab = b.Position - a.Position;
+            var ad = d.Position - a.Position;
+            if (ab.X * ad.Y - ab.Y * ad.X > 0f)
+            {
+                (b, d) = (d, b);
+            }
+            Emit(a);
+            Emit(b);
+            Emit(d);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Emit(UIVertex v)
+    {
+        var color = ToColor(v.Color);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private Texture2D TextureOf(UIAtlasPage page)
