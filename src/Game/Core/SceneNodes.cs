@@ -1,5 +1,6 @@
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
+using Strikepath.Engine.UI;
 
 /// <summary>
 /// Cloning templates and making empty nodes at a pose, under a parent, with a chosen name. Angles are
@@ -40,6 +41,24 @@ public static class SceneNodes
 
     public static SceneNode NewSceneNode(string name, SceneNode? parent, bool localizeTransform = false) =>
         NewSceneNode(name, Vec3.Zero, Vec3.Zero, parent, localizeTransform);
+
+    /// <summary>
+    /// Clones a UI template under <paramref name="parent"/> at world position zero with the given rotation,
+    /// names it, sets its rectangle's anchored position and size and, when <paramref name="childIndex"/> is 0 or
+    /// more, moves it to that place among its siblings (otherwise it stays last).
+    /// </summary>
+    public static UIRect UIGOInstantiate(Template template, string name, Vec2 anchoredPosition, Vec2 sizeDelta, Vec3 rotation,
+        SceneNode? parent = null, int childIndex = -1)
+    {
+        var rect = Clone<UIRect>(template, name, Vec3.Zero, rotation, parent, false);
+        rect.AnchoredPosition = anchoredPosition;
+        rect.SizeDelta = sizeDelta;
+        if (childIndex >= 0)
+        {
+            rect.Node.SetSiblingIndex(childIndex);
+        }
+        return rect;
+    }
 
     private static T Clone<T>(Template template, string? name, Vec3 position, Vec3 eulerAngles,
         SceneNode? parent, bool localizeTransform) where T : class
