@@ -58,6 +58,7 @@ internal sealed class DesktopRun
                 // Installed after the reset, which returns both to their silent, recording forms.
                 AudioDevice.Install(RaylibAudioDevice.TryCreate());
                 Haptics.Device = new CameraNudgeHaptics();
+                window.AddOverlay(new Strikepath.Engine.Raylib.UI.RaylibUIOverlay());
             }
             if (!LoadFirstScene())
             {
@@ -114,6 +115,7 @@ internal sealed class DesktopRun
     private bool LoadFirstScene()
     {
         ShowcaseScene.Register();
+        UiSample.Register();
         if (_options.Scene is null)
         {
             GameEntry.Boot();

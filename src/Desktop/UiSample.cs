@@ -8,7 +8,7 @@ namespace Strikepath.Desktop;
 /// A scene showing the UI toolkit on its own: a workshop-like panel with a grid of cells, fill bars,
 /// labels with the inline coin, buttons, and the generated art. Started with <c>--scene UiSample</c>.
 /// </summary>
-public static class UiSample
+internal static class UiSample
 {
     public const string SCENE = "UiSample";
 

@@ -18,6 +18,8 @@ public sealed class UIRect : Component
     private Vec2 _sizeDelta = new(100f, 100f);
     private Vec3 _written;
     private bool _hasWritten;
+    private SceneNode? _parentNode;
+    private UIRect? _parentRect;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vec2 AnchorMin
@@ -117,7 +119,20 @@ public sealed class UIRect : Component
         set => Node.SetSiblingIndex(value);
     }
 
-    public UIRect? ParentRect => Node.Parent?.GetComponent<UIRect>();
+    public UIRect? ParentRect
+    {
+        get
+        {
+            // Layout asks for the parent on every step up the tree; look it up again only after a re-parent.
+            var parent = Node.Parent;
+            if (parent != _parentNode || _parentRect is { IsDestroyed: true })
+            {
+                _parentNode = parent;
+                _parentRect = parent?.GetComponent<UIRect>();
+            }
+            return _parentRect;
+        }
+    }
 
     /// <summary>The rectangle in its own space: the pivot at (0, 0).</summary>
     public UIRectF LocalRect

@@ -119,4 +119,20 @@ public class TextLabelTests
         // The shadow lies 7 units below, 3.5 px at this window's scale.
         Assert.Equal(shadowed[1].Position.Y + 3.5f, shadowed[0].Position.Y, 3);
     }
+
+    [Fact]
+    public void A_size_fitter_sizes_a_label_to_its_text_on_the_axes_it_is_asked_to()
+    {
+        var ui = new UIFixture();
+        var label = Label(ui, "<sprite=1> 1250\nCoins", HorizontalAlign.Left);
+        var fitter = label.Node.AddComponent<SizeFitter>();
+        fitter.VerticalFit = FitMode.Unconstrained;
+
+        fitter.SetLayoutHorizontal();
+        fitter.SetLayoutVertical();
+
+        // The widest line is the coin and " 1250"; the height stays as authored.
+        Assert.Equal(SIZE + 5 * ADVANCE, label.Rect.Size.X, 3);
+        Assert.Equal(100f, label.Rect.Size.Y, 3);
+    }
 }

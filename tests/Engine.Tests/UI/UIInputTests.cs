@@ -1,5 +1,6 @@
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Input;
+using Strikepath.Engine.Math;
 using Strikepath.Engine.UI;
 
 namespace Strikepath.Engine.Tests.UI;
@@ -133,5 +134,48 @@ public class UIInputTests
 
         UIRaycast.RaycastAll(ui.ScreenOf(new Vec2(540f + 280f, 960f)), results);
         Assert.Equal(["Panel"], results.ConvertAll(r => r.Node.Name));
+    }
+
+    [Fact]
+    public void A_tapped_button_looks_pressed_for_a_moment_and_a_disabled_one_looks_greyed_and_ignores_taps()
+    {
+        var ui = new UIFixture();
+        var button = UIFixture.ButtonAt("Buy", ui.Canvas.Node, Vec2.Zero, new Vec2(200f, 100f));
+        int taps = 0;
+        button.OnTap.Subscribe(() => taps++);
+
+        ui.PressAtCanvas(new Vec2(540f, 960f));
+        var pressed = ui.Draw().Commands[0];
+        Runtime.RunFrames(10);
+        var released = ui.Draw().Commands[0];
+
+        Assert.Equal(1, taps);
+        Assert.Equal(100f * button.PressScale, pressed.Size.X, 3);
+        Assert.Equal(button.PressedTint, pressed.Color);
+        Assert.Equal(100f, released.Size.X, 3);
+        Assert.Equal(ColorRgba.White, released.Color);
+
+        button.Interactable = false;
+        ui.PressAtCanvas(new Vec2(540f, 960f));
+        Assert.Equal(1, taps);
+        Assert.Equal(button.DisabledTint, ui.Draw().Commands[0].Color);
+    }
+
+    [Fact]
+    public void An_outline_effect_draws_four_shifted_copies_in_its_colour_behind_the_graphic()
+    {
+        var ui = new UIFixture(1080, 1920);
+        var icon = UIFixture.Image("Icon", ui.Canvas.Node, Vec2.Zero, new Vec2(100f, 100f));
+        var outline = icon.Node.AddComponent<OutlineEffect>();
+        outline.Distance = new Vec2(3f, 3f);
+
+        var commands = ui.Draw().Commands;
+
+        Assert.Equal(5, commands.Count);
+        Assert.All(commands.GetRange(0, 4), c => Assert.Equal(outline.EffectColor, c.Color));
+        Assert.Equal(ColorRgba.White, commands[4].Color);
+        var xs = commands.GetRange(0, 4).ConvertAll(c => c.Position.X - commands[4].Position.X);
+        xs.Sort();
+        Assert.Equal([-3f, -3f, 3f, 3f], xs);
     }
 }
