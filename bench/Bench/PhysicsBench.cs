@@ -94,6 +94,10 @@ internal static class PhysicsBench
         foreach (var body in Runtime.FindObjectsOfType<RigidBody>())
         {
             awake += body.IsSleeping ? 0 : 1;
+            if (!body.IsSleeping && Environment.GetEnvironmentVariable("BENCH_AWAKE") is not null)
+            {
+                Console.WriteLine($"   awake: {body.Node.Parent?.Name}/{body.Name} at {body.Position} v {body.Velocity.Length():F3}");
+            }
         }
         float drift = 0f;
         foreach (var joint in Runtime.FindObjectsOfType<CharacterJoint>())

@@ -1,7 +1,6 @@
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Strikepath.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -9,35 +8,32 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Strikepath.Engine.Physics;
 
 /// <summary>
-/// The physics system: one solver world per runtime, created when the first body or collider becomes live.
-/// Each fixed step it places kinematic and static bodies at their nodes, steps the solver single-threaded in
-/// its deterministic mode, writes dynamic bodies back to their nodes and then delivers trigger and
-/// collision hooks.
+/// The physics system: one solver world per runtime, created when the first body or collider becomes live
+/// and let go by <see cref="Runtime.Reset"/>. Each fixed step it places kinematic and static bodies at their
+/// nodes, steps the solver single-threaded in its deterministic mode, writes dynamic bodies back to their
+/// nodes and then delivers trigger and collision hooks.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
     public const int DEFAULT_SUBSTEPS = 2;
 
-    // Beyond this a kinematic body jumps instead of sweeping there, so a placed node does not fling what it passes.
-    private const float TELEPORT_DISTANCE = 2f;
-
     private static int _lastId;
+    private static PhysicsWorld? _live;
 
     private readonly World _world = new();
     private readonly PhysicsEvents _events = new();
     private readonly PhysicsFilter _filter;
+    private readonly ContactCleanup _cleanup;
+    private readonly JointLinks _joints;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<RigidBody> _writeOrder = [];
     private readonly List<Collider> _colliders = [];
-    private readonly List<CharacterJoint> _joints = [];
+    private readonly List<Collider> _colliderScratch = [];
     private readonly Dictionary<ulong, ColliderShape> _shapes = [];
     private readonly HashSet<long> _ignoredPairs = [];
-    private readonly Dictionary<long, int> _jointPairs = [];
-    private readonly List<JBody> _wakeAfterStep = [];
-    private readonly List<JBody> _wakeScratch = [];
-    private readonly List<Arbiter> _arbiterScratch = [];
-    private readonly List<Collider> _colliderScratch = [];
     private bool _writeOrderDirty;
+
+    static PhysicsWorld() => Runtime.OnReset(DisposeLive);
 
     public PhysicsWorld()
     {
@@ -45,7 +41,10 @@ public sealed class PhysicsWorld : IFrameSystem
         _world.SubstepCount = DEFAULT_SUBSTEPS;
         _filter = new PhysicsFilter(this, _events);
         _world.BroadPhaseFilter = _filter;
+        _cleanup = new ContactCleanup(_world);
+        _joints = new JointLinks(_world, _cleanup);
         Queries = new PhysicsQueries(this);
+        _live = this;
     }
 
     /// <summary>The world of the running game, created on first use.</summary>
@@ -56,7 +55,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public FramePhase Phase => FramePhase.Physics;
 
-    /// <summary>Solver substeps per fixed step; ragdoll-heavy scenes want 4.</summary>
+    /// <summary>Solver substeps per fixed step; ragdoll-heavy scenes may want 4.</summary>
     public int SubstepCount
     {
         get => _world.SubstepCount;
@@ -86,7 +85,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public void Run(float deltaTime)
     {
-        if (deltaTime > 0f)
+        if (deltaTime > 0f && !_world.IsDisposed)
         {
             Step(deltaTime);
         }
@@ -99,18 +98,30 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!ignore)
         {
             _ignoredPairs.Remove(key);
-            return;
         }
-        if (_ignoredPairs.Add(key))
+        else if (_ignoredPairs.Add(key) && a.Handle is { } ha && b.Handle is { } hb)
         {
-            DropContactsBetween(a, b);
+            _cleanup.DropBetween(ha, hb);
         }
     }
 
-    internal bool IsPairIgnored(RigidBody a, RigidBody b)
+    public bool IsPairIgnored(RigidBody a, RigidBody b)
     {
         long key = PairKey(a, b);
-        return _ignoredPairs.Contains(key) || _jointPairs.ContainsKey(key);
+        return _ignoredPairs.Contains(key) || _joints.Ignores(key);
+    }
+
+    internal static long PairKey(RigidBody a, RigidBody b)
+    {
+        if (a.Id == 0)
+        {
+            a.Id = ++_lastId;
+        }
+        if (b.Id == 0)
+        {
+            b.Id = ++_lastId;
+        }
+        return PhysicsEvents.PairKey(a.Id, b.Id);
     }
 
     internal static bool Overlap(ColliderShape a, ColliderShape b)
@@ -130,22 +141,25 @@ public sealed class PhysicsWorld : IFrameSystem
         return shape is not null && shape.Collider.World == this;
     }
 
+    // The solver holds native memory; a reset lets the old world go for good.
+    private static void DisposeLive()
+    {
+        if (_live is { } world && !world._world.IsDisposed)
+        {
+            world._world.Dispose();
+        }
+        _live = null;
+    }
+
     // ----- the step -----
 
     private void Step(float dt)
     {
         ResolveOwners();
-        BuildPendingJoints();
+        _joints.BuildPending(this);
         SyncIn(dt);
         _world.Step(dt, false);
-        for (int i = 0; i < _wakeAfterStep.Count; i++)
-        {
-            if (_wakeAfterStep[i].IsValid)
-            {
-                _wakeAfterStep[i].SetActivationState(true);
-            }
-        }
-        _wakeAfterStep.Clear();
+        _cleanup.AfterStep();
         SyncOut();
         _events.Dispatch(_filter);
     }
@@ -169,17 +183,6 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private void BuildPendingJoints()
-    {
-        for (int i = 0; i < _joints.Count; i++)
-        {
-            if (_joints[i].Socket is null)
-            {
-                TryBuild(_joints[i]);
-            }
-        }
-    }
-
     private void SyncIn(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -190,13 +193,12 @@ public sealed class PhysicsWorld : IFrameSystem
             var rot = rb.Node.Rotation;
             if (rb.IsKinematic)
             {
-                FollowNode(h, pos, rot, dt);
+                PoseSync.FollowNode(h, pos, rot, dt);
+                continue;
             }
-            else
-            {
-                rb.ApplyForces(dt);
-            }
-            if (!rb.IsKinematic && Moved(pos, rot, rb.LastPosition, rb.LastRotation))
+            rb.ApplyForces(dt);
+            // Code placed the node since the last step: the body goes with it.
+            if (PoseSync.Moved(pos, rot, rb.LastPosition, rb.LastRotation))
             {
                 h.Position = pos.ToJ();
                 h.Orientation = rot.ToJ();
@@ -214,60 +216,16 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             var pos = c.Node.Position;
             var rot = c.Node.Rotation;
-            if (Moved(pos, rot, c.LastPosition, c.LastRotation))
+            if (PoseSync.Moved(pos, rot, c.LastPosition, c.LastRotation))
             {
                 h.Position = pos.ToJ();
                 h.Orientation = rot.ToJ();
                 c.LastPosition = pos;
                 c.LastRotation = rot;
-                WakeTouching(h);
+                _cleanup.WakeTouching(h);
             }
         }
     }
-
-    /// <summary>Gives a kinematic body the velocity that carries it to its node's pose over the step.</summary>
-    private static void FollowNode(JBody h, Vec3 pos, Quat rot, float dt)
-    {
-        var current = h.Position.ToVec3();
-        var delta = pos - current;
-        if (delta.LengthSquared() > TELEPORT_DISTANCE * TELEPORT_DISTANCE)
-        {
-            h.Position = pos.ToJ();
-            h.Orientation = rot.ToJ();
-            h.Velocity = JVector.Zero;
-            h.AngularVelocity = JVector.Zero;
-            h.SetActivationState(true);
-            return;
-        }
-        var velocity = delta / dt;
-        var angular = AngularVelocity(h.Orientation.ToQuat(), rot, dt);
-        h.Velocity = velocity.ToJ();
-        h.AngularVelocity = angular.ToJ();
-        if (!h.IsActive && (velocity.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f))
-        {
-            h.SetActivationState(true);
-        }
-    }
-
-    private static Vec3 AngularVelocity(Quat from, Quat to, float dt)
-    {
-        var dq = Quat.Normalize(to * Quat.Conjugate(from));
-        if (dq.W < 0f)
-        {
-            dq = -dq;
-        }
-        var axis = new Vec3(dq.X, dq.Y, dq.Z);
-        float sinHalf = axis.Length();
-        if (sinHalf < 1e-7f)
-        {
-            return Vec3.Zero;
-        }
-        float angle = 2f * MathF.Atan2(sinHalf, dq.W);
-        return axis / sinHalf * (angle / dt);
-    }
-
-    private static bool Moved(Vec3 pos, Quat rot, Vec3 lastPos, Quat lastRot) =>
-        Vec3.DistanceSquared(pos, lastPos) > 1e-10f || MathF.Abs(Quat.Dot(rot, lastRot)) < 1f - 1e-7f;
 
     private void SyncOut()
     {
@@ -283,8 +241,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 }
             }
         }
-        SortByDepth(_writeOrder);
-        // Parents first: writing a parent moves its children, which are then put where their own bodies are.
+        PoseSync.SortByDepth(_writeOrder);
         for (int i = 0; i < _writeOrder.Count; i++)
         {
             var rb = _writeOrder[i];
@@ -295,6 +252,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 rb.Node.Rotation = h.Orientation.ToQuat();
             }
         }
+        // Read back once all are written, so a child's pose counts its parent's final move.
         for (int i = 0; i < _writeOrder.Count; i++)
         {
             var rb = _writeOrder[i];
@@ -303,31 +261,6 @@ public sealed class PhysicsWorld : IFrameSystem
                 rb.LastPosition = rb.Node.Position;
                 rb.LastRotation = rb.Node.Rotation;
             }
-        }
-    }
-
-    private static void SortByDepth(List<RigidBody> list)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            int depth = 0;
-            for (var n = list[i].Node.Parent; n is not null; n = n.Parent)
-            {
-                depth++;
-            }
-            list[i].Depth = depth;
-        }
-        // Insertion sort: stable, allocation-free and linear on the already sorted list of most steps.
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Depth > item.Depth)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
         }
     }
 
@@ -357,6 +290,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _writeOrderDirty = true;
         UpdateMass(rb);
 
+        // Colliders already live on this node or below move over from whatever held them.
         _colliderScratch.Clear();
         rb.Node.GetComponentsInChildren(_colliderScratch);
         for (int i = 0; i < _colliderScratch.Count; i++)
@@ -377,13 +311,13 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             return;
         }
-        for (int i = 0; i < _joints.Count; i++)
+        if (_world.IsDisposed)
         {
-            if (_joints[i].Body == rb || _joints[i].ConnectedBody == rb)
-            {
-                DestroyConstraints(_joints[i]);
-            }
+            rb.Handle = null;
+            rb.World = null;
+            return;
         }
+        _joints.OnBodyRemoved(rb);
         var h = rb.Handle!;
         _colliderScratch.Clear();
         for (int i = 0; i < _colliders.Count; i++)
@@ -397,13 +331,14 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             Detach(c);
         }
-        WakeTouching(h);
+        _cleanup.WakeTouching(h);
         rb.KeepVelocity();
         _world.Remove(h);
         rb.Handle = null;
         rb.World = null;
         _bodies.Remove(rb);
         _writeOrder.Remove(rb);
+        // Its colliders fall to a parent's body, or stay behind as level geometry.
         foreach (var c in _colliderScratch)
         {
             if (c.IsActiveAndEnabled && !c.Node.IsDestroyed)
@@ -446,61 +381,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _writeOrderDirty = true;
     }
 
-    /// <summary>Removes every contact of the body and wakes what it touched.</summary>
-    internal void DropContacts(JBody h)
-    {
-        _arbiterScratch.Clear();
-        foreach (var arbiter in h.Contacts)
-        {
-            _arbiterScratch.Add(arbiter);
-        }
-        RemoveArbiters(h);
-    }
-
-    private void DropContactsBetween(RigidBody a, RigidBody b)
-    {
-        if (a.Handle is not { } ha || b.Handle is not { } hb)
-        {
-            return;
-        }
-        _arbiterScratch.Clear();
-        foreach (var arbiter in ha.Contacts)
-        {
-            if (arbiter.Body1 == hb || arbiter.Body2 == hb)
-            {
-                _arbiterScratch.Add(arbiter);
-            }
-        }
-        RemoveArbiters(ha);
-    }
-
-    private void RemoveArbiters(JBody h)
-    {
-        foreach (var arbiter in _arbiterScratch)
-        {
-            var other = arbiter.Body1 == h ? arbiter.Body2 : arbiter.Body1;
-            _world.Remove(arbiter);
-            other.SetActivationState(true);
-            _wakeAfterStep.Add(other);
-        }
-        _arbiterScratch.Clear();
-        h.SetActivationState(true);
-    }
-
-    private void WakeTouching(JBody h)
-    {
-        _wakeScratch.Clear();
-        foreach (var arbiter in h.Contacts)
-        {
-            _wakeScratch.Add(arbiter.Body1 == h ? arbiter.Body2 : arbiter.Body1);
-        }
-        foreach (var other in _wakeScratch)
-        {
-            other.SetActivationState(true);
-            _wakeAfterStep.Add(other);
-        }
-        _wakeScratch.Clear();
-    }
+    internal void DropContacts(JBody h) => _cleanup.DropAll(h);
 
     // ----- colliders -----
 
@@ -525,7 +406,10 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             return;
         }
-        Detach(c);
+        if (!_world.IsDisposed)
+        {
+            Detach(c);
+        }
         c.World = null;
         _colliders.Remove(c);
     }
@@ -552,6 +436,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else
         {
+            // The shape sits in the body's frame at the collider node's pose relative to the body node.
             var bodyNode = owner.Node;
             var inverse = Quat.Inverse(bodyNode.Rotation);
             var relRot = Quat.Normalize(inverse * node.Rotation);
@@ -577,13 +462,13 @@ public sealed class PhysicsWorld : IFrameSystem
         _events.Forget(c);
         if (c.StaticHandle is { } h)
         {
-            WakeTouching(h);
+            _cleanup.WakeTouching(h);
             _world.Remove(h);
             c.StaticHandle = null;
         }
         else if (c.AttachedBody is { Handle: { } bodyHandle } body)
         {
-            WakeTouching(bodyHandle);
+            _cleanup.WakeTouching(bodyHandle);
             bodyHandle.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             UpdateMass(body);
             bodyHandle.SetActivationState(true);
@@ -615,13 +500,10 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void AddJoint(CharacterJoint j)
     {
-        if (j.World == this)
+        if (j.World != this)
         {
-            return;
+            _joints.Add(this, j);
         }
-        j.World = this;
-        _joints.Add(j);
-        TryBuild(j);
     }
 
     internal void RemoveJoint(CharacterJoint j)
@@ -630,84 +512,15 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             return;
         }
-        DestroyConstraints(j);
-        _joints.Remove(j);
-        j.World = null;
-    }
-
-    internal void RefreshJointCollision(CharacterJoint j)
-    {
-        bool ignore = j.Socket is not null && !j.EnableCollision;
-        if (ignore && j.IgnoredPair < 0)
+        if (_world.IsDisposed)
         {
-            long key = PairKey(j.Body!, j.ConnectedBody!);
-            j.IgnoredPair = key;
-            _jointPairs[key] = _jointPairs.GetValueOrDefault(key) + 1;
-            DropContactsBetween(j.Body!, j.ConnectedBody!);
+            j.World = null;
         }
-        else if (!ignore && j.IgnoredPair >= 0)
+        else
         {
-            long key = j.IgnoredPair;
-            j.IgnoredPair = -1;
-            if (_jointPairs.TryGetValue(key, out int count) && count > 1)
-            {
-                _jointPairs[key] = count - 1;
-            }
-            else
-            {
-                _jointPairs.Remove(key);
-            }
+            _joints.Remove(j);
         }
     }
 
-    private void TryBuild(CharacterJoint j)
-    {
-        var body = j.Node.GetComponent<RigidBody>();
-        var connected = j.ConnectedBody;
-        if (!j.IsActiveAndEnabled || body?.Handle is not { } hb || connected?.Handle is not { } ha
-            || body.World != this || connected.World != this || body == connected)
-        {
-            return;
-        }
-        var anchor = j.Node.TransformPoint(j.Anchor);
-        var axis = Vec3.Normalize(j.Node.TransformDirection(j.Axis));
-        j.ConnectedAnchor = connected.Node.InverseTransformPoint(anchor);
-        j.Body = body;
-        j.Socket = _world.CreateConstraint<BallSocket>(ha, hb);
-        j.Socket.Initialize(anchor.ToJ());
-        j.Cone = _world.CreateConstraint<ConeLimit>(ha, hb);
-        j.Cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, j.SwingLimit));
-        j.Twist = _world.CreateConstraint<TwistAngle>(ha, hb);
-        j.Twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(j.LowTwistLimit, j.HighTwistLimit));
-        RefreshJointCollision(j);
-    }
-
-    private void DestroyConstraints(CharacterJoint j)
-    {
-        if (j.Socket is null)
-        {
-            return;
-        }
-        _world.Remove(j.Socket);
-        _world.Remove(j.Cone!);
-        _world.Remove(j.Twist!);
-        j.Socket = null;
-        j.Cone = null;
-        j.Twist = null;
-        RefreshJointCollision(j);
-        j.Body = null;
-    }
-
-    private static long PairKey(RigidBody a, RigidBody b)
-    {
-        if (a.Id == 0)
-        {
-            a.Id = ++_lastId;
-        }
-        if (b.Id == 0)
-        {
-            b.Id = ++_lastId;
-        }
-        return PhysicsEvents.PairKey(a.Id, b.Id);
-    }
+    internal void RefreshJointCollision(CharacterJoint j) => _joints.RefreshCollision(j);
 }

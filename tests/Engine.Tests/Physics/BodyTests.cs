@@ -141,7 +141,7 @@ public sealed class BodyTests
     public void The_world_appears_with_the_first_collider_and_is_gone_after_a_reset()
     {
         Assert.Null(PhysicsWorld.Current);
-        Scenes.Ground();
+        var oldGround = Scenes.Ground();
         Assert.NotNull(PhysicsWorld.Current);
         Assert.Equal(PhysicsWorld.DEFAULT_SUBSTEPS, PhysicsWorld.Current!.SubstepCount);
 
@@ -149,5 +149,8 @@ public sealed class BodyTests
 
         Assert.Null(PhysicsWorld.Current);
         Assert.False(PhysicsQuery.Raycast(new Vec3(0f, 5f, 0f), -Vec3.UnitY));
+        // A leftover from before the reset lets go quietly.
+        oldGround.Enabled = false;
+        Assert.Null(PhysicsWorld.Current);
     }
 }

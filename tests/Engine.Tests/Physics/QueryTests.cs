@@ -143,4 +143,19 @@ public sealed class QueryTests
         Assert.True(PhysicsQuery.Raycast(Vec3.Zero, Vec3.UnitZ, out var hit));
         Assert.Equal(3f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void Level_geometry_moved_by_code_is_found_where_it_went_after_the_next_step()
+    {
+        var wall = Scenes.StaticBox(new Vec3(0f, 0f, 5f), Vec3.One);
+        Runtime.RunFrames(1);
+
+        wall.Node.Position = new Vec3(20f, 0f, 5f);
+        Runtime.RunFrames(1);
+
+        Assert.False(PhysicsQuery.Raycast(Vec3.Zero, Vec3.UnitZ));
+        Assert.True(PhysicsQuery.Raycast(new Vec3(20f, 0f, 0f), Vec3.UnitZ, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(1, PhysicsQuery.OverlapSphere(new Vec3(20f, 0f, 5f), 0.1f, new Collider[4]));
+    }
 }

@@ -95,4 +95,23 @@ public sealed class TriggerTests
         Assert.Equal(["Falling"], zone.Entered);
         Assert.True(falling.Node.Position.Y < -1f, "the trigger held the box up");
     }
+
+    [Fact]
+    public void A_moving_trigger_body_enters_level_geometry_that_was_moved_into_its_way()
+    {
+        var shot = Scenes.KinematicSphere(new Vec3(0f, 1f, 0f), 0.2f, "Shot");
+        shot.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var log = shot.Node.AddComponent<TriggerLog>();
+        var player = Scenes.StaticBox(new Vec3(10f, 1f, 0f), new Vec3(0.5f, 2f, 0.5f), "Player");
+        Scenes.Seconds(0.2f);
+
+        player.Node.Position = new Vec3(3f, 1f, 0f);
+        for (int i = 0; i < 30; i++)
+        {
+            shot.Node.Position += new Vec3(0.2f, 0f, 0f);
+            Runtime.RunFrames(1);
+        }
+
+        Assert.Equal(["Player"], log.Entered);
+    }
 }
