@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Gameplay.Inventory;
 using Gameplay.Workshop;
+using Strikepath.Engine.Core;
 
 namespace Gameplay.Weapons;
 
@@ -59,6 +60,25 @@ public class WeaponItemSO : ItemSO
     public float ProjectileSpeed => _projectileSpeed;
 
     public WeaponUpgrade Upgrade => _upgrade;
+
+    /// <summary>
+    /// Clones the weapon template under <paramref name="parent"/>, posed by the camera settings relative to
+    /// the parent's position and rotation (not its scale), then scaled; the caller initialises it.
+    /// </summary>
+    public T? CreateWeapon<T>(SceneNode parent) where T : class
+    {
+        if (FindTemplate(_weaponTemplate) is not { } template)
+        {
+            return null;
+        }
+        var clone = SceneNodes.GOInstantiate<SceneNode>(template, _cameraSettings.position, _cameraSettings.euler, parent, localizeTransform: true);
+        clone.LocalScale = _cameraSettings.scale;
+        return clone as T ?? clone.GetComponent<T>();
+    }
+
+    /// <summary>Clones the projectile template with no parent at a world pose; the caller initialises and throws it.</summary>
+    public T? CreateProjectile<T>(Vec3 position, Vec3 euler) where T : class =>
+        FindTemplate(_projectileTemplate) is { } template ? SceneNodes.GOInstantiate<T>(template, position, euler) : null;
 
     public float GetAccuracy(int current, int max) => Interpolate(_minAccuracy, _maxAccuracy, current, max);
 
