@@ -1,5 +1,6 @@
 using Gameplay.Inventory;
 using Global.Audio;
+using Strikepath.Engine.Core;
 using Gameplay.Progress;
 using Gameplay.Weapons;
 using Gameplay.Workshop;
@@ -33,6 +34,12 @@ public sealed class Catalogue
     public AudioCatalogue Audio { get; internal set; } = new();
 
     public IReadOnlyList<string> Issues { get; internal set; } = [];
+
+    static Catalogue()
+    {
+        // The catalogue outlives runtime resets; its mixer must not carry one run's switches into the next.
+        Runtime.OnReset(static () => _default?.Audio.RestoreMixer());
+    }
 
     /// <summary>The game's own catalogue, shipped beside the binaries; read once per process.</summary>
     public static Catalogue Default => _default ??= CatalogueLoader.Load(DefaultDirectory);

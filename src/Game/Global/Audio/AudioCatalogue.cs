@@ -16,4 +16,16 @@ public sealed class AudioCatalogue
     public AudioMixerGroup? MusicGroup { get; internal set; }
 
     public float MusicVolume { get; internal set; } = 1f;
+
+    /// <summary>The levels the mixer was authored with, in decibels, by group.</summary>
+    internal Dictionary<AudioMixerGroup, float> AuthoredLevels { get; } = [];
+
+    /// <summary>Puts the mixer back to its authored levels, undoing what the settings switches did to it.</summary>
+    public void RestoreMixer()
+    {
+        foreach (var (group, level) in AuthoredLevels)
+        {
+            group.VolumeDb = level;
+        }
+    }
 }

@@ -24,6 +24,10 @@ public sealed class AudioLoader
         var audio = new AudioCatalogue();
         var root = _reader.ReadFile(_file);
         audio.Mixer = ReadMixer(root?["mixer"] as JsonObject);
+        foreach (var group in audio.Mixer.Groups)
+        {
+            audio.AuthoredLevels[group] = group.VolumeDb;
+        }
         var recipes = _reader.ReadEntries<SoundRecipe>(root, _file, "clips");
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         _reader.Index(recipes, _file, "clips", static r => r.name, (recipe, at) => BuildClip(recipe, at, clips));

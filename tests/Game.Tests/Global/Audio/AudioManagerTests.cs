@@ -115,6 +115,16 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void A_runtime_reset_returns_the_shared_mixer_to_its_authored_levels()
+    {
+        var audio = StartGame();
+        SettingsManager.instance.ModifyMusic();
+        Runtime.Reset();
+        audio.Mixer.GetFloat("Music", out float music);
+        Assert.Equal(0f, music);
+    }
+
+    [Fact]
     public void Random_pitch_stays_in_its_range_and_a_loop_restarts_when_played_again()
     {
         var mixer = new AudioMixer();

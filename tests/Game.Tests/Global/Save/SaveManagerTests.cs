@@ -54,6 +54,10 @@ public sealed class SaveManagerTests : IDisposable
         var first = save.SaveData;
         save.Initialize();
         Assert.Equal(1, CountLines("LoadGame"));
+        foreach (var owner in new[] { "Inventory", "Progress", "Settings" })
+        {
+            Assert.Equal(1, CountLines($"OnGameLoad - {owner}"));
+        }
         Assert.Same(first, save.SaveData);
     }
 
