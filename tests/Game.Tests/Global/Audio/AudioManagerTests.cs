@@ -51,6 +51,33 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void Each_sound_has_the_character_of_its_moment()
+    {
+        var clips = Catalogue.Default.Audio.Clips;
+        // Zero crossings per second: a rough brightness, high for clicks and chimes, low for thuds and booms.
+        Assert.True(Brightness(clips["Click"]) > 2 * Brightness(clips["Hit_Thud_A"]));
+        Assert.True(Brightness(clips["Reward_Chime"]) > 2 * Brightness(clips["Refusal_Buzz"]));
+        Assert.True(Brightness(clips["Coins_Jingle"]) > Brightness(clips["Explosion_Boom"]));
+        Assert.True(clips["Click"].Length < 0.1f);
+        Assert.True(clips["Explosion_Boom"].Length > clips["Hit_Thud_A"].Length * 4);
+        Assert.True(clips["Music_Loop"].Length >= 8f);
+    }
+
+    private static float Brightness(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        int crossings = 0;
+        for (int i = 1; i < samples.Length; i++)
+        {
+            if ((samples[i - 1] < 0f) != (samples[i] < 0f))
+            {
+                crossings++;
+            }
+        }
+        return crossings / clip.Length;
+    }
+
+    [Fact]
     public void The_background_music_loops_by_itself_in_the_music_group()
     {
         StartGame();
