@@ -93,8 +93,8 @@ internal static class PhysicsBench
         int awake = 0;
         foreach (var body in Runtime.FindObjectsOfType<RigidBody>())
         {
-            awake += body.IsSleeping ? 0 : 1;
-            if (!body.IsSleeping && Environment.GetEnvironmentVariable("BENCH_AWAKE") is not null)
+            awake += body.IsResting ? 0 : 1;
+            if (!body.IsResting && Environment.GetEnvironmentVariable("BENCH_AWAKE") is not null)
             {
                 Console.WriteLine($"   awake: {body.Node.Parent?.Name}/{body.Name} at {body.Position} v {body.Velocity.Length():F3}");
             }

@@ -8,7 +8,7 @@ public sealed class CapsuleCollider : Collider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
-    private CapsuleAxis _direction = CapsuleAxis.Y;
+    private CapsuleAxis _axis = CapsuleAxis.Y;
 
     public float Radius
     {
@@ -31,12 +31,12 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>The local axis the capsule lies along; Y unless a bone points elsewhere.</summary>
-    public CapsuleAxis Direction
+    public CapsuleAxis Axis
     {
-        get => _direction;
+        get => _axis;
         set
         {
-            _direction = value;
+            _axis = value;
             Rebuild();
         }
     }
@@ -44,7 +44,7 @@ public sealed class CapsuleCollider : Collider
     internal override RigidBodyShape CreateShape(Vec3 scale)
     {
         var a = Vec3.Abs(scale);
-        (float along, float across) = _direction switch
+        (float along, float across) = _axis switch
         {
             CapsuleAxis.X => (a.X, MathF.Max(a.Y, a.Z)),
             CapsuleAxis.Z => (a.Z, MathF.Max(a.X, a.Y)),
@@ -53,12 +53,12 @@ public sealed class CapsuleCollider : Collider
         float radius = MathF.Max(_radius * across, 1e-3f);
         float cylinder = MathF.Max(_height * along - 2f * radius, 0f);
         var capsule = new CapsuleShape(radius, cylinder);
-        if (_direction == CapsuleAxis.Y)
+        if (_axis == CapsuleAxis.Y)
         {
             return capsule;
         }
         // The library's capsule lies along Y: turn it onto the chosen axis.
-        var turn = _direction == CapsuleAxis.X
+        var turn = _axis == CapsuleAxis.X
             ? Quat.CreateFromAxisAngle(Vec3.UnitZ, MathF.PI / 2f)
             : Quat.CreateFromAxisAngle(Vec3.UnitX, MathF.PI / 2f);
         return new TransformedShape(capsule, JVector.Zero, turn.ToJMatrix());

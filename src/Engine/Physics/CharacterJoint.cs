@@ -37,11 +37,11 @@ public sealed class CharacterJoint : Component
     public Vec3 Axis { get; set; } = Vec3.UnitY;
 
     /// <summary>Largest swing away from the axis, in degrees.</summary>
-    public float SwingLimit { get; set; } = 45f;
+    public float ConeAngle { get; set; } = 45f;
 
-    public float LowTwistLimit { get; set; } = -20f;
+    public float TwistMin { get; set; } = -20f;
 
-    public float HighTwistLimit { get; set; } = 20f;
+    public float TwistMax { get; set; } = 20f;
 
     /// <summary>Whether the two joined bodies collide with each other.</summary>
     public bool EnableCollision

@@ -38,7 +38,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with; null for level geometry.</summary>
-    public RigidBody? AttachedBody { get; internal set; }
+    public RigidBody? Body { get; internal set; }
 
     internal PhysicsWorld? World { get; set; }
 
@@ -50,7 +50,7 @@ public abstract class Collider : Component
     internal int Id { get; set; }
 
     /// <summary>The library body the shape sits on, whichever owns it.</summary>
-    internal Jitter2.Dynamics.RigidBody? Handle => AttachedBody?.Handle ?? StaticHandle;
+    internal Jitter2.Dynamics.RigidBody? Handle => Body?.Handle ?? StaticHandle;
 
     internal Vec3 LastPosition { get; set; }
 

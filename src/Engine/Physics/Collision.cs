@@ -19,7 +19,7 @@ public sealed class Collision
     public SceneNode Node => Collider.Node;
 
     /// <summary>The other collider's rigid body; null for level geometry.</summary>
-    public RigidBody? Body => Collider.AttachedBody;
+    public RigidBody? Body => Collider.Body;
 
     /// <summary>The other body's node, or the other collider's node for level geometry.</summary>
     public SceneNode BodyNode => Body?.Node ?? Collider.Node;

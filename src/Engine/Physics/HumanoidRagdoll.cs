@@ -168,7 +168,7 @@ public sealed class HumanoidRagdoll
             : (MathF.Abs(local.Y) > MathF.Abs(local.Z) ? CapsuleAxis.Y : CapsuleAxis.Z);
         float s = Scale(bone);
         var capsule = Add<CapsuleCollider>(bone);
-        capsule.Direction = axis;
+        capsule.Axis = axis;
         capsule.Radius = thickness * length / s;
         capsule.Height = length / s;
         capsule.Center = bone.InverseTransformPoint((from + to) * 0.5f);
@@ -187,9 +187,9 @@ public sealed class HumanoidRagdoll
         {
             var joint = bone.AddComponent<CharacterJoint>();
             joint.Axis = bone.InverseTransformDirection(worldAxis);
-            joint.SwingLimit = swing;
-            joint.LowTwistLimit = lowTwist;
-            joint.HighTwistLimit = highTwist;
+            joint.ConeAngle = swing;
+            joint.TwistMin = lowTwist;
+            joint.TwistMax = highTwist;
             joint.ConnectedBody = parent;
             _joints.Add(joint);
             // Joined parts overlap at the joint whatever the joint's own collision switch says.

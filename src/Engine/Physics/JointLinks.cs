@@ -93,9 +93,9 @@ internal sealed class JointLinks(World world, ContactCleanup cleanup)
         j.Socket = world.CreateConstraint<BallSocket>(ha, hb);
         j.Socket.Initialize(anchor.ToJ());
         j.Cone = world.CreateConstraint<ConeLimit>(ha, hb);
-        j.Cone.Initialize(axis, AngularLimit.FromDegree(0f, j.SwingLimit));
+        j.Cone.Initialize(axis, AngularLimit.FromDegree(0f, j.ConeAngle));
         j.Twist = world.CreateConstraint<TwistAngle>(ha, hb);
-        j.Twist.Initialize(axis, axis, AngularLimit.FromDegree(j.LowTwistLimit, j.HighTwistLimit));
+        j.Twist.Initialize(axis, axis, AngularLimit.FromDegree(j.TwistMin, j.TwistMax));
         RefreshCollision(j);
     }
 

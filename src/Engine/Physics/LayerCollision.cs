@@ -27,9 +27,8 @@ public static class LayerCollision
         }
     }
 
-    public static bool GetIgnoreLayerCollision(int a, int b) => !Collides(a, b);
-
-    internal static bool Collides(int a, int b) =>
+    /// <summary>Whether colliders on these two layers touch; out-of-range layers always do.</summary>
+    public static bool Collides(int a, int b) =>
         a is < 0 or >= Layers.COUNT || b is < 0 or >= Layers.COUNT || (_ignored[a] & (1u << b)) == 0;
 
     private static void Reset() => Array.Clear(_ignored);

@@ -138,7 +138,7 @@ internal sealed class PhysicsEvents
             return;
         }
         TriggerNode(self.Node, other);
-        if (self.AttachedBody?.Node is { } bodyNode && bodyNode != self.Node)
+        if (self.Body?.Node is { } bodyNode && bodyNode != self.Node)
         {
             TriggerNode(bodyNode, other);
         }
@@ -172,7 +172,7 @@ internal sealed class PhysicsEvents
         {
             return;
         }
-        var bodyNode = self.AttachedBody?.Node;
+        var bodyNode = self.Body?.Node;
         bool own = CollisionHooks.NodeListens(self.Node, true);
         bool body = bodyNode is not null && bodyNode != self.Node && CollisionHooks.NodeListens(bodyNode, true);
         if (!own && !body)

@@ -23,7 +23,7 @@ internal sealed class PhysicsFilter(PhysicsWorld world, PhysicsEvents events) : 
         if (ca.IsTrigger || cb.IsTrigger)
         {
             // Two pieces of level geometry never report each other.
-            if ((ca.AttachedBody is not null || cb.AttachedBody is not null) && PhysicsWorld.Overlap(a, b))
+            if ((ca.Body is not null || cb.Body is not null) && PhysicsWorld.Overlap(a, b))
             {
                 events.RecordTrigger(ca, cb);
             }
@@ -38,8 +38,8 @@ internal sealed class PhysicsFilter(PhysicsWorld world, PhysicsEvents events) : 
         {
             return false;
         }
-        var ba = a.AttachedBody;
-        var bb = b.AttachedBody;
+        var ba = a.Body;
+        var bb = b.Body;
         if (ba is { DetectCollisions: false } || bb is { DetectCollisions: false })
         {
             return false;

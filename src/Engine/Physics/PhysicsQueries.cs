@@ -139,7 +139,7 @@ internal sealed class PhysicsQueries
         var c = shape.Collider;
         return (_mask & (1 << c.Node.Layer)) != 0
             && (_triggers || !c.IsTrigger)
-            && c.AttachedBody is not { DetectCollisions: false };
+            && c.Body is not { DetectCollisions: false };
     }
 
     // A ray starting inside a shape reports it at distance 0 with no normal: such a shape is not what the ray hit.

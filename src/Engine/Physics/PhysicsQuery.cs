@@ -13,12 +13,12 @@ public static class PhysicsQuery
 
     static PhysicsQuery() => Runtime.OnReset(Reset);
 
-    /// <summary>Whether queries left to <see cref="QueryTriggers.UseGlobal"/> report triggers.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>Whether queries left to <see cref="QueryTriggers.Default"/> report triggers.</summary>
+    public static bool QueriesSeeTriggers { get; set; } = true;
 
     public static bool Raycast(
         Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DEFAULT_QUERY_MASK, QueryTriggers triggers = QueryTriggers.UseGlobal)
+        int layerMask = DEFAULT_QUERY_MASK, QueryTriggers triggers = QueryTriggers.Default)
     {
         hit = default;
         return PhysicsWorld.Current is { } world
@@ -27,13 +27,13 @@ public static class PhysicsQuery
 
     public static bool Raycast(
         Vec3 origin, Vec3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DEFAULT_QUERY_MASK, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        int layerMask = DEFAULT_QUERY_MASK, QueryTriggers triggers = QueryTriggers.Default) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
     /// <summary>Sweeps a sphere from <paramref name="origin"/>; what it overlaps at the start is not reported.</summary>
     public static bool SphereCast(
         Vec3 origin, float radius, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DEFAULT_QUERY_MASK, QueryTriggers triggers = QueryTriggers.UseGlobal)
+        int layerMask = DEFAULT_QUERY_MASK, QueryTriggers triggers = QueryTriggers.Default)
     {
         hit = default;
         return PhysicsWorld.Current is { } world
@@ -43,15 +43,15 @@ public static class PhysicsQuery
     /// <summary>Fills <paramref name="results"/> with colliders touching the sphere and returns how many; stops when it is full.</summary>
     public static int OverlapSphere(
         Vec3 position, float radius, Collider[] results, int layerMask = DEFAULT_QUERY_MASK,
-        QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        QueryTriggers triggers = QueryTriggers.Default) =>
         PhysicsWorld.Current is { } world ? world.Queries.OverlapSphere(position, radius, results, layerMask, triggers) : 0;
 
     internal static bool ResolveTriggers(QueryTriggers triggers) => triggers switch
     {
-        QueryTriggers.Ignore => false,
-        QueryTriggers.Collide => true,
-        _ => QueriesHitTriggers,
+        QueryTriggers.Skip => false,
+        QueryTriggers.Include => true,
+        _ => QueriesSeeTriggers,
     };
 
-    private static void Reset() => QueriesHitTriggers = true;
+    private static void Reset() => QueriesSeeTriggers = true;
 }

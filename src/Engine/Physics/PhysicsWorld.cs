@@ -170,12 +170,12 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.AttachedBody is { } body && body.Node == c.Node)
+            if (c.Body is { } body && body.Node == c.Node)
             {
                 continue;
             }
             var owner = c.FindOwner();
-            if (owner != c.AttachedBody)
+            if (owner != c.Body)
             {
                 Detach(c);
                 Attach(c, owner);
@@ -296,7 +296,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _colliderScratch.Count; i++)
         {
             var c = _colliderScratch[i];
-            if (c.World == this && c.AttachedBody != rb && c.FindOwner() == rb)
+            if (c.World == this && c.Body != rb && c.FindOwner() == rb)
             {
                 Detach(c);
                 Attach(c, rb);
@@ -322,7 +322,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _colliderScratch.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
-            if (_colliders[i].AttachedBody == rb)
+            if (_colliders[i].Body == rb)
             {
                 _colliderScratch.Add(_colliders[i]);
             }
@@ -444,7 +444,7 @@ public sealed class PhysicsWorld : IFrameSystem
             var offset = relPos + Vec3.Transform(c.Center * scale, relRot);
             shape = new ColliderShape(c, inner, offset.ToJ(), relRot.ToJMatrix());
             bodyHandle.AddShape(shape);
-            c.AttachedBody = owner;
+            c.Body = owner;
             UpdateMass(owner);
             bodyHandle.SetActivationState(true);
         }
@@ -466,7 +466,7 @@ public sealed class PhysicsWorld : IFrameSystem
             _world.Remove(h);
             c.StaticHandle = null;
         }
-        else if (c.AttachedBody is { Handle: { } bodyHandle } body)
+        else if (c.Body is { Handle: { } bodyHandle } body)
         {
             _cleanup.WakeTouching(bodyHandle);
             bodyHandle.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -474,7 +474,7 @@ public sealed class PhysicsWorld : IFrameSystem
             bodyHandle.SetActivationState(true);
         }
         c.Shape = null;
-        c.AttachedBody = null;
+        c.Body = null;
     }
 
     private void OnBeginCollide(JBody self, Arbiter arbiter)

@@ -13,7 +13,7 @@ public struct RaycastHit
     public Collider Collider;
 
     /// <summary>The rigid body the collider belongs to; null for level geometry.</summary>
-    public readonly RigidBody? Body => Collider?.AttachedBody;
+    public readonly RigidBody? Body => Collider?.Body;
 
     /// <summary>The node of the hit body, or of the collider when it has none.</summary>
     public readonly Core.SceneNode Node => Body?.Node ?? Collider.Node;

@@ -110,7 +110,7 @@ public sealed class RigidBody : Component
     /// <summary>The body's world position as the solver sees it (the node's until the body exists).</summary>
     public Vec3 Position => Handle?.Position.ToVec3() ?? Node.Position;
 
-    public bool IsSleeping => Handle is { IsActive: false };
+    public bool IsResting => Handle is { IsActive: false };
 
     internal Jitter2.Dynamics.RigidBody? Handle { get; set; }
 
@@ -160,7 +160,7 @@ public sealed class RigidBody : Component
         }
     }
 
-    public void WakeUp() => Handle?.SetActivationState(true);
+    public void Wake() => Handle?.SetActivationState(true);
 
     protected internal override void OnEnable()
     {

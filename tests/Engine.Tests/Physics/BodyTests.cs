@@ -153,4 +153,26 @@ public sealed class BodyTests
         oldGround.Enabled = false;
         Assert.Null(PhysicsWorld.Current);
     }
+
+    [Fact]
+    public void The_same_scene_plays_out_the_same_every_run()
+    {
+        static List<Vec3> Play()
+        {
+            Runtime.Reset();
+            Scenes.Ground();
+            var boxes = new List<RigidBody>();
+            for (int i = 0; i < 12; i++)
+            {
+                boxes.Add(Scenes.DynamicBox(new Vec3(i % 3 * 0.3f, 1f + i * 0.7f, i % 2 * 0.25f), 0.5f));
+            }
+            Scenes.Seconds(2f);
+            return boxes.ConvertAll(b => b.Node.Position);
+        }
+
+        var first = Play();
+        var second = Play();
+
+        Assert.Equal(first, second);
+    }
 }

@@ -87,7 +87,8 @@ public sealed class CollisionTests
 
         Assert.InRange(ghost.Node.Position.Y, -2.05f, -1.95f);
         Assert.InRange(solid.Node.Position.Y, 0.45f, 0.55f);
-        Assert.True(LayerCollision.GetIgnoreLayerCollision(Layers.DEFAULT, debris));
+        Assert.False(LayerCollision.Collides(Layers.DEFAULT, debris));
+        Assert.True(LayerCollision.Collides(Layers.DEFAULT, Layers.RAGDOLL));
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public sealed class CollisionTests
         var box = Scenes.DynamicBox(new Vec3(0f, 0.5f, 0f));
         var boxLog = box.Node.AddComponent<CollisionLog>();
         Scenes.Seconds(3f);
-        Assert.True(box.IsSleeping);
+        Assert.True(box.IsResting);
 
         ground.Enabled = false;
         Scenes.Seconds(0.5f);

@@ -105,15 +105,15 @@ public sealed class QueryTests
     }
 
     [Theory]
-    [InlineData(QueryTriggers.UseGlobal, true, "Zone")]
-    [InlineData(QueryTriggers.UseGlobal, false, "Wall")]
-    [InlineData(QueryTriggers.Ignore, true, "Wall")]
-    [InlineData(QueryTriggers.Collide, false, "Zone")]
+    [InlineData(QueryTriggers.Default, true, "Zone")]
+    [InlineData(QueryTriggers.Default, false, "Wall")]
+    [InlineData(QueryTriggers.Skip, true, "Wall")]
+    [InlineData(QueryTriggers.Include, false, "Zone")]
     public void Triggers_are_seen_as_the_query_or_the_global_setting_says(QueryTriggers triggers, bool global, string expected)
     {
         Scenes.StaticBox(new Vec3(0f, 0f, 2f), Vec3.One, "Zone").IsTrigger = true;
         Scenes.StaticBox(new Vec3(0f, 0f, 4f), Vec3.One, "Wall");
-        PhysicsQuery.QueriesHitTriggers = global;
+        PhysicsQuery.QueriesSeeTriggers = global;
 
         Assert.True(PhysicsQuery.Raycast(Vec3.Zero, Vec3.UnitZ, out var hit, triggers: triggers));
 

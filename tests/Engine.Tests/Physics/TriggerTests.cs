@@ -53,7 +53,7 @@ public sealed class TriggerTests
         var box = Scenes.DynamicBox(new Vec3(0f, 3f, 0f), 0.5f, "Crate");
 
         Scenes.Seconds(4f);
-        Assert.True(box.IsSleeping);
+        Assert.True(box.IsResting);
         Assert.Equal(["Crate"], zone.Entered);
 
         box.Node.Position = new Vec3(10f, 0.25f, 0f);
