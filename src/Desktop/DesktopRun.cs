@@ -7,6 +7,7 @@ using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Raylib;
 using Strikepath.Engine.Raylib.Audio;
+using Strikepath.Engine.Raylib.UI;
 using Strikepath.Engine.Time;
 
 namespace Strikepath.Desktop;
@@ -49,6 +50,7 @@ internal sealed class DesktopRun
             Height = _options.Height,
             Fullscreen = _options.Fullscreen,
         });
+        RaylibUIOverlay? ui = null;
         try
         {
             IPlatformBackend backend = window is null ? new HeadlessBackend(_options.Width, _options.Height) : window;
@@ -58,15 +60,12 @@ internal sealed class DesktopRun
                 // Installed after the reset, which returns both to their silent, recording forms.
                 AudioDevice.Install(RaylibAudioDevice.TryCreate());
                 Haptics.Device = new CameraNudgeHaptics();
-                window.AddOverlay(new Strikepath.Engine.Raylib.UI.RaylibUIOverlay());
+                ui = new RaylibUIOverlay();
+                window.AddOverlay(ui);
             }
             if (!LoadFirstScene())
             {
                 return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
-            }
-            if (_options.Scene == ShowcaseScene.NAME)
-            {
-                window?.AddOverlay(ShowcaseScene.CreateOverlay());
             }
             if (window is null)
             {
@@ -81,13 +80,14 @@ internal sealed class DesktopRun
             {
                 Console.WriteLine(Summary());
             }
-            var draws = window is null ? "" : $" mesh_draws={window.LastMeshDraws} meshes_uploaded={window.UploadedMeshes}";
+            var draws = window is null ? "" : $" mesh_draws={window.LastMeshDraws} meshes_uploaded={window.UploadedMeshes} {window.Timings}";
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run ended: {Summary()} frame_ms_worst={_stats.Worst:0.###}{draws}"));
             return 0;
         }
         finally
         {
             (AudioDevice.Current as IDisposable)?.Dispose();
+            ui?.Dispose();
             window?.Dispose();
             Log.CloseFile();
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Strikepath.Engine.Backend;
 using Strikepath.Engine.Input;
@@ -90,16 +91,23 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
     }
 
+    /// <summary>Wall time spent in the scene pass, the overlays and presenting, summed over every frame drawn.</summary>
+    public RenderTimings Timings { get; } = new();
+
     public void Render()
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Color.Black);
         _scene.Draw(ScreenSize);
+        long scene = Stopwatch.GetTimestamp();
         for (int i = 0; i < _overlays.Count; i++)
         {
             _overlays[i].Draw();
         }
+        long overlays = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
+        Timings.Add(scene - start, overlays - scene, Stopwatch.GetTimestamp() - overlays);
         if (_screenshotPath is not null)
         {
             WriteScreenshot(_screenshotPath);

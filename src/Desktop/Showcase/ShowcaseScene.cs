@@ -9,7 +9,8 @@ namespace Strikepath.Desktop.Showcase;
 /// <summary>
 /// A scene that shows what the renderer does: a row of lit primitives with blob shadows, an emissive and a
 /// see-through piece, a path lined with trees and rocks merged into a few batches and fading into fog,
-/// and particle bursts of quads and of small meshes.
+/// particle bursts of quads and of small meshes, a humanoid going through its clips, and a screen of UI
+/// built from the generated sprite atlas.
 /// </summary>
 internal static class ShowcaseScene
 {
@@ -17,8 +18,6 @@ internal static class ShowcaseScene
 
     public static void Register() => Runtime.Scenes.Register(NAME, static _ => Build());
 
-    /// <summary>What the showcase draws over the scene when it runs in a window.</summary>
-    public static Strikepath.Engine.Raylib.IOverlayRenderer CreateOverlay() => new AtlasOverlay();
 
     private static void Build()
     {
@@ -39,6 +38,7 @@ internal static class ShowcaseScene
         BuildPrimitives();
         BuildEffects();
         BuildHumanoid();
+        ShowcaseUI.Build();
     }
 
     /// <summary>A humanoid going through every stock clip in turn, each once, blending between them.</summary>

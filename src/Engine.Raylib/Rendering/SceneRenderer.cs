@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Rendering;
@@ -19,8 +20,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache _cache = new();
     private readonly BatchPainter _painter = new();
-    private readonly List<BlendedDraw> _blended = [];
-    private readonly IComparer<BlendedDraw> _farToNear = Comparer<BlendedDraw>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    private readonly List<PartDraw> _opaque = [];
+    private readonly List<PartDraw> _blended = [];
+    // Sorting a span with a cached delegate allocates nothing; sorting a list through a comparer object does.
+    private static readonly Comparison<PartDraw> _farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<PartDraw> _nearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
     private Shader _meshShader;
     private Shader _batchShader;
     private RlMaterial _material;
@@ -41,7 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int FogColor, FogRange, ViewPos;
     }
 
-    private readonly record struct BlendedDraw(MeshRenderer Renderer, int SubMesh, EngineMaterial Material, float Distance);
+    private readonly record struct PartDraw(Strikepath.Engine.Rendering.Mesh Mesh, int SubMesh, EngineMaterial Material, Matrix4x4 World, float Distance);
 
     public SceneRenderer()
     {
@@ -152,8 +156,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lastFogged = -1f;
     }
 
+    // Opaque parts go near to far, so the rasteriser rejects hidden pixels before shading them;
+    // blended parts go far to near over them, without writing depth.
     private void DrawOpaque()
     {
+        _opaque.Clear();
         _blended.Clear();
         var renderers = RenderWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -165,21 +172,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var world = renderer.WorldMatrix;
-            if (!_view.SeesSphere(Vec3.Transform(mesh.BoundsCenter, world), mesh.BoundsRadius * MaxScale(renderer.Node.LossyScale)))
+            var center = Vec3.Transform(mesh.BoundsCenter, world);
+            float radius = mesh.BoundsRadius * MaxScale(renderer.Node.LossyScale);
+            if (!_view.SeesSphere(center, radius))
             {
                 continue;
             }
+            // The nearest point of the bounds, so a ground plane under everything sorts by its near edge.
+            float distance = MathF.Max(0f, Vec3.Distance(_view.Eye, center) - radius);
             for (int s = 0; s < mesh.SubMeshes.Count; s++)
             {
                 var material = renderer.MaterialFor(s) ?? _fallbackMaterial;
-                if (material.IsTransparent)
-                {
-                    float distance = Vec3.DistanceSquared(_view.Eye, renderer.Node.Position);
-                    _blended.Add(new BlendedDraw(renderer, s, material, distance));
-                    continue;
-                }
-                DrawPart(mesh, s, material, world);
+                var draw = new PartDraw(mesh, s, material, world, distance);
+                (material.IsTransparent ? _blended : _opaque).Add(draw);
             }
+        }
+        CollectionsMarshal.AsSpan(_opaque).Sort(_nearToFar);
+        foreach (var draw in _opaque)
+        {
+            DrawPart(draw.Mesh, draw.SubMesh, draw.Material, draw.World);
         }
     }
 
@@ -189,10 +200,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        _blended.Sort(_farToNear);
+        CollectionsMarshal.AsSpan(_blended).Sort(_farToNear);
         foreach (var draw in _blended)
         {
-            DrawPart(draw.Renderer.Mesh!, draw.SubMesh, draw.Material, draw.Renderer.WorldMatrix);
+            DrawPart(draw.Mesh, draw.SubMesh, draw.Material, draw.World);
         }
         _blended.Clear();
     }
