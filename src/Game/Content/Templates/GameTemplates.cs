@@ -1,0 +1,14 @@
+using Strikepath.Engine.Core;
+
+namespace Content.Templates;
+
+/// <summary>Registers the templates of the level flow with the resource store.</summary>
+public static class GameTemplates
+{
+    public static void Register()
+    {
+        Runtime.Resources.Register(PlayerTemplate.NAME, PlayerTemplate.Build);
+        Runtime.Resources.Register(SurvivorTemplate.NAME, SurvivorTemplate.Build);
+        Runtime.Resources.Register(GlobalTemplate.NAME, GlobalTemplate.Build);
+    }
+}

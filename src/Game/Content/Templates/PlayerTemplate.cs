@@ -1,0 +1,31 @@
+using Gameplay.Player;
+using Strikepath.Engine.Core;
+
+namespace Content.Templates;
+
+/// <summary>The player: a root with its parts, the eyes at head height and the hand under them.</summary>
+public static class PlayerTemplate
+{
+    public const string NAME = "Player";
+    public const float HEAD_HEIGHT = 1.6f;
+    public const float WALK_SPEED = 4f;
+
+    public static SceneNode Build()
+    {
+        var root = new SceneNode(NAME);
+        var player = root.AddComponent<PlayerBase>();
+        var input = root.AddComponent<PlayerInput>();
+        var movement = root.AddComponent(new PlayerMovement { _speed = WALK_SPEED });
+        var lookAt = root.AddComponent<PlayerLookAt>();
+        player._input = input;
+        player._movement = movement;
+        player._lookAt = lookAt;
+        movement._player = player;
+        lookAt._player = player;
+
+        var eyes = new SceneNode("Camera", root) { LocalPosition = new Vec3(0f, HEAD_HEIGHT, 0f) };
+        // Weapons in hand hang here, low and to the right of the view (the world's right is local -X).
+        _ = new SceneNode("WeaponParent", eyes) { LocalPosition = new Vec3(-0.28f, -0.3f, 0.55f) };
+        return root;
+    }
+}

@@ -1,0 +1,20 @@
+using System.Globalization;
+using Gameplay.Levels;
+using Strikepath.Engine.Platform;
+
+/// <summary>Tells the publisher SDK of every level's start, completion and failure.</summary>
+public sealed class EventsManager : Singleton<EventsManager>
+{
+    private const string SCENE_NAME_FORMAT = "Stage: {0}, Level: {1}";
+
+    public void OnLevelStart() => PublisherSdk.LevelStarted(TotalIndex(), null);
+
+    public void OnLevelVictory() => PublisherSdk.LevelCompleted(TotalIndex(), null, GetSceneName());
+
+    public void OnLevelDefeat() => PublisherSdk.LevelFailed(TotalIndex(), null, GetSceneName());
+
+    public int TotalIndex() => ScenesManager.instance!.TotalIndex;
+
+    public string GetSceneName() => string.Format(
+        CultureInfo.InvariantCulture, SCENE_NAME_FORMAT, ScenesManager.instance!.StageIndex, ScenesManager.instance!.LevelIndex);
+}

@@ -1,0 +1,79 @@
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
+
+namespace Gameplay.Levels;
+
+/// <summary>
+/// The level files and the stages: every file of the levels folder becomes a scene of its own name, built
+/// from the file when the scene loads, and the stages file says in which order they are played.
+/// </summary>
+public static class LevelContent
+{
+    public const string STAGES_FILE = "stages.json";
+
+    private static LevelStage[] _stages = [];
+
+    public static string LevelsDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
+
+    public static string StagesPath => System.IO.Path.Combine(AppContext.BaseDirectory, "Content", "Data", STAGES_FILE);
+
+    /// <summary>The stages in play order, as last registered.</summary>
+    public static LevelStage[] Stages => _stages;
+
+    /// <summary>The scene of the first level of the first stage: the application's first scene.</summary>
+    public static string FirstScene => _stages.Length > 0 ? _stages[0].configs[0].sceneName : "";
+
+    public static void Register() => Register(LevelsDirectory, StagesPath);
+
+    public static void Register(string levelsDirectory, string stagesPath)
+    {
+        var names = RegisterLevels(levelsDirectory);
+        try
+        {
+            _stages = StagesFile.Read(stagesPath, Runtime.Scenes.HasScene);
+        }
+        catch (LevelFormatException e)
+        {
+            // Without a usable stage list every level is still playable: one stage of all levels by name.
+            Log.Info($"{e.Message} Playing every level file in name order instead.");
+            _stages = FallbackStages(names);
+        }
+    }
+
+    /// <summary>Registers a scene for every level file; returns their names in text order.</summary>
+    public static List<string> RegisterLevels(string levelsDirectory)
+    {
+        var names = new List<string>();
+        if (!Directory.Exists(levelsDirectory))
+        {
+            Log.Info($"Level folder '{levelsDirectory}' does not exist.");
+            return names;
+        }
+        foreach (var path in Directory.GetFiles(levelsDirectory, "*.json"))
+        {
+            string name = System.IO.Path.GetFileNameWithoutExtension(path);
+            RegisterLevel(name, path);
+            names.Add(name);
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>The file is read each time the scene loads; a malformed file fails that load with its file and field.</summary>
+    public static void RegisterLevel(string sceneName, string path) =>
+        Runtime.Scenes.Register(sceneName, scene => LevelBuilder.Build(LevelFileReader.Read(path, Runtime.Resources.Contains), scene));
+
+    private static LevelStage[] FallbackStages(List<string> names)
+    {
+        if (names.Count == 0)
+        {
+            return [];
+        }
+        var configs = new LevelConfig[names.Count];
+        for (int i = 0; i < names.Count; i++)
+        {
+            configs[i] = new LevelConfig { sceneName = names[i] };
+        }
+        return [new LevelStage { configs = configs }];
+    }
+}

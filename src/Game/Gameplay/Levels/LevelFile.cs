@@ -1,0 +1,139 @@
+using System.Text.Json;
+using Strikepath.Engine.Math;
+
+namespace Gameplay.Levels;
+
+/// <summary>
+/// One level as its file describes it, checked whole before anything of the scene is built. Overrides
+/// are kept as JSON until the component that owns the field exists.
+/// </summary>
+public sealed class LevelFile
+{
+    public string File { get; init; } = "";
+
+    public Placed Player { get; init; } = new();
+
+    public GameplaySettings Gameplay { get; init; } = new();
+
+    public bool ConnectsPaths { get; init; }
+
+    public List<PathEntry> Paths { get; init; } = [];
+
+    public List<Placed> Props { get; init; } = [];
+
+    public List<KillZoneEntry> KillZones { get; init; } = [];
+
+    public GoalEntry? SurvivorGoal { get; init; }
+
+    public List<EnvironmentPiece> Environment { get; init; } = [];
+
+    public LightingEntry Lighting { get; init; } = new();
+
+    /// <summary>A template clone: kind by template name, pose, and authored fields set by name.</summary>
+    public sealed class Placed
+    {
+        public string Field { get; init; } = "";
+
+        public string Template { get; init; } = "";
+
+        public string? Id { get; init; }
+
+        public string? Name { get; init; }
+
+        public Vec3 Position { get; init; }
+
+        public Vec3 Rotation { get; init; }
+
+        public List<(string name, JsonElement value)> Overrides { get; init; } = [];
+    }
+
+    public sealed class GameplaySettings
+    {
+        public List<GameplayManager.EnemyReward> Rewards { get; init; } = [];
+
+        public int EnemyDeathCoinReward { get; init; }
+
+        public int LevelCompletedCoinReward { get; init; }
+    }
+
+    public sealed class PathEntry
+    {
+        public string Name { get; init; } = "";
+
+        public bool IsEncounter { get; init; }
+
+        public bool Enabled { get; init; } = true;
+
+        public Vec3 Position { get; init; }
+
+        public int TotalEnemiesAtOnce { get; init; } = 2;
+
+        public List<PointEntry> Points { get; init; } = [];
+
+        public List<Placed> Enemies { get; init; } = [];
+
+        public List<Placed> Survivors { get; init; } = [];
+    }
+
+    public sealed class PointEntry
+    {
+        public string Field { get; init; } = "";
+
+        public Vec3 Point { get; init; }
+
+        public bool InAir { get; init; }
+
+        public bool FindClosestEnemy { get; init; }
+
+        public string? Target { get; init; }
+    }
+
+    public sealed class KillZoneEntry
+    {
+        public Vec3 Position { get; init; }
+
+        public Vec3 Size { get; init; }
+    }
+
+    public sealed class GoalEntry
+    {
+        public Vec3 Position { get; init; }
+
+        public Vec3 GoalTarget { get; init; }
+
+        public float PlaceRadius { get; init; } = 1f;
+    }
+
+    /// <summary>Ground, a wall or scenery: a generated primitive with a flat colour.</summary>
+    public sealed class EnvironmentPiece
+    {
+        public string Name { get; init; } = "";
+
+        public EnvironmentShape Shape { get; init; }
+
+        public Vec3 Position { get; init; }
+
+        public Vec3 Rotation { get; init; }
+
+        public Vec3 Size { get; init; } = Vec3.One;
+
+        public ColorRgba Color { get; init; } = new(1f, 1f, 1f);
+
+        public bool Collider { get; init; } = true;
+    }
+
+    public sealed class LightingEntry
+    {
+        public Vec3 SunDirection { get; init; } = new(-0.4f, -1f, 0.6f);
+
+        public ColorRgba SunColor { get; init; } = new(1f, 0.96f, 0.88f);
+
+        public ColorRgba AmbientColor { get; init; } = new(0.55f, 0.6f, 0.7f);
+
+        public ColorRgba FogColor { get; init; } = new(0.75f, 0.85f, 0.95f);
+
+        public float FogStart { get; init; } = 25f;
+
+        public float FogEnd { get; init; } = 90f;
+    }
+}

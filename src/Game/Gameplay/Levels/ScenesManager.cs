@@ -1,0 +1,126 @@
+using Global.Save;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
+using Strikepath.Engine.Signals;
+using UI;
+
+namespace Gameplay.Levels;
+
+/// <summary>
+/// The player's place in the sequence of stages and levels, which repeats after the last stage while the
+/// counters keep growing; loads the current level's scene and carries the screen the next level opens on.
+/// </summary>
+public sealed class ScenesManager : Singleton<ScenesManager>
+{
+    public static readonly Signal OnGameSceneLoaded = new();
+
+    internal LevelStage[] _stages = [];
+    internal bool _loadGameAtLoadScene;
+
+    private int _stageIndex;
+    private int _levelIndex;
+    private int _totalIndex;
+    private ScreenType _nextScreen = ScreenType.Start;
+
+    static ScenesManager() => Runtime.OnReset(static () => OnGameSceneLoaded.Clear());
+
+    public int StageIndex => _stageIndex;
+
+    public int LevelIndex => _levelIndex;
+
+    public int TotalIndex => _totalIndex;
+
+    public bool LoadGameAtLoadScene => _loadGameAtLoadScene;
+
+    public ScreenType NextScreen
+    {
+        get => _nextScreen;
+        set => _nextScreen = value;
+    }
+
+    public LevelStage CurrentStage => _stages[_stageIndex % _stages.Length];
+
+    public LevelConfig CurrentLevel => CurrentStage.configs[_levelIndex];
+
+    public LevelStage GetNextStage() => _stages[(_stageIndex + 1) % _stages.Length];
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Runtime.Scenes.SceneLoaded.Subscribe(OnSceneLoaded);
+        SaveManager.OnGameSave.Subscribe(OnGameSave);
+        SaveManager.OnGameLoad.Subscribe(OnGameLoad);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Runtime.Scenes.SceneLoaded.Unsubscribe(OnSceneLoaded);
+        SaveManager.OnGameSave.Unsubscribe(OnGameSave);
+        SaveManager.OnGameLoad.Unsubscribe(OnGameLoad);
+    }
+
+    private void OnSceneLoaded(Scene scene) => OnGameSceneLoaded.Raise();
+
+    private void OnGameSave(GameData saveData)
+    {
+        Log.Info("OnGameSave - Scenes");
+        saveData.scene = new SceneData(_stageIndex, _levelIndex, _totalIndex);
+    }
+
+    private void OnGameLoad(GameData saveData)
+    {
+        Log.Info("OnGameLoad - Scenes");
+        _stageIndex = saveData.scene.stageIndex;
+        _levelIndex = saveData.scene.levelIndex;
+        _totalIndex = saveData.scene.totalIndex;
+        KeepPositionInRange();
+    }
+
+    /// <summary>
+    /// A stored position the stages no longer hold (a stage list changed between builds, a damaged record)
+    /// would fail every level look-up: start the current stage over instead, keeping the counters that fit.
+    /// </summary>
+    private void KeepPositionInRange()
+    {
+        if (_stageIndex < 0 || _totalIndex < 0)
+        {
+            Log.Info($"Stored stage {_stageIndex} or total {_totalIndex} is negative; starting from the first level.");
+            _stageIndex = 0;
+            _levelIndex = 0;
+            _totalIndex = Math.Max(_totalIndex, 0);
+            return;
+        }
+        if (_levelIndex < 0 || _levelIndex >= CurrentStage.configs.Length)
+        {
+            Log.Info($"Stored level {_levelIndex} is not in stage {_stageIndex}; starting that stage from its first level.");
+            _levelIndex = 0;
+        }
+    }
+
+    public bool IsCorrectLevel() => string.Equals(Runtime.Scenes.Active.Name, CurrentLevel.sceneName, StringComparison.Ordinal);
+
+    public void LoadCurrentLevel() => Runtime.Scenes.Load(CurrentLevel.sceneName);
+
+    public void Initialize()
+    {
+        if (!IsCorrectLevel())
+        {
+            LoadCurrentLevel();
+        }
+    }
+
+    public void NextLevel()
+    {
+        _levelIndex += 1;
+        _totalIndex += 1;
+        if (_levelIndex >= CurrentStage.configs.Length)
+        {
+            _stageIndex += 1;
+            _levelIndex = 0;
+        }
+        LoadCurrentLevel();
+    }
+
+    public void ResetLevel() => LoadCurrentLevel();
+}

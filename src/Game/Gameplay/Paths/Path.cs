@@ -1,0 +1,16 @@
+namespace Gameplay.Paths;
+
+/// <summary>A snapshot of a path's route in world positions.</summary>
+public readonly struct Path
+{
+    public readonly Vec3[] points;
+
+    public Path(List<PathBase.PathPoint> points, Vec3 offset)
+    {
+        this.points = new Vec3[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            this.points[i] = points[i].Point + offset;
+        }
+    }
+}
