@@ -1,5 +1,6 @@
 using Gameplay.Player;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Rendering;
 
 namespace Content.Templates;
 
@@ -23,7 +24,9 @@ public static class PlayerTemplate
         movement._player = player;
         lookAt._player = player;
 
+        // The player's eyes are the main camera: the level's only camera.
         var eyes = new SceneNode("Camera", root) { LocalPosition = new Vec3(0f, HEAD_HEIGHT, 0f) };
+        eyes.AddComponent<Camera>();
         // Weapons in hand hang here, low and to the right of the view (the world's right is local -X).
         _ = new SceneNode("WeaponParent", eyes) { LocalPosition = new Vec3(-0.28f, -0.3f, 0.55f) };
         return root;

@@ -27,12 +27,16 @@ public sealed class ContentReader
         }
     }
 
-    /// <summary>The element must be an object holding only the given member names.</summary>
+    /// <summary>The element must be an object; with names given, it may hold only those members.</summary>
     public void Object(JsonElement element, string field, params string[] allowed)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
             throw Error(field, "expected an object");
+        }
+        if (allowed.Length == 0)
+        {
+            return;
         }
         foreach (var member in element.EnumerateObject())
         {

@@ -19,7 +19,8 @@ public static class LevelBuilder
         var reader = new ContentReader(level.File);
         try
         {
-            BuildEnvironment(level);
+            LevelEnvironment.Build(level.Environment);
+            LevelEnvironment.BuildLighting(level.Lighting);
             var enemies = new Dictionary<string, EnemyBase>(StringComparer.Ordinal);
             var paths = BuildPaths(level, reader, enemies);
             ResolveTargets(reader, paths, enemies);
@@ -37,20 +38,6 @@ public static class LevelBuilder
                 Runtime.DestroyImmediate(scene.Roots[i]);
             }
             throw;
-        }
-    }
-
-    private static void BuildEnvironment(LevelFile level)
-    {
-        var root = new SceneNode("Environment");
-        foreach (var piece in level.Environment)
-        {
-            _ = new SceneNode(piece.Name, root)
-            {
-                LocalPosition = piece.Position,
-                LocalEulerAngles = piece.Rotation,
-                LocalScale = piece.Size,
-            };
         }
     }
 
