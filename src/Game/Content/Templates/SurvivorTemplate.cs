@@ -14,6 +14,12 @@ public static class SurvivorTemplate
     {
         var root = new SceneNode(NAME);
         var animator = root.AddComponent<AnimationController>();
+        animator.Graph = SurvivorAnimation.Build(
+            new AnimationClip("Captive", 1f, true),
+            new AnimationClip("Wave", 1.2f, false),
+            new AnimationClip("Crying", 1f, true),
+            new AnimationClip("Idle", 1f, true),
+            new AnimationClip("Run", 0.7f, true));
         var saved = new SceneNode("Saved", root) { LocalPosition = new Vec3(0f, EMOJI_HEIGHT, 0f) };
         var notSaved = new SceneNode("NotSaved", root) { LocalPosition = new Vec3(0f, EMOJI_HEIGHT, 0f) };
         root.AddComponent(new Survivor { _animator = animator, _savedGO = saved, _notSavedGO = notSaved });

@@ -1,0 +1,105 @@
+using Gameplay;
+using Gameplay.Survivors;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Time;
+using Strikepath.Game.Tests.Support;
+using UI;
+
+namespace Strikepath.Game.Tests.Survivors;
+
+public sealed class SurvivorTests
+{
+    private int _defeats;
+
+    public SurvivorTests()
+    {
+        Runtime.Reset();
+        GameplayManager.OnGameDefeat.Subscribe(() => _defeats++);
+    }
+
+    private static List<Survivor> Survivors() => Runtime.FindObjectsOfType<Survivor>(true);
+
+    private static void LoadLevelWithSurvivors(params Vec3[] survivors)
+    {
+        // The encounter has no enemies, so its survivors are freed while the level is created.
+        new TestLevel()
+            .PlayerAt(Vec3.Zero, speed: 3f)
+            .EncounterWithSurvivors("Path_1", Vec3.Zero, [Vec3.Zero, new Vec3(0, 0, 30)], survivors)
+            .Goal(new Vec3(0, 0, 50))
+            .Load();
+        Globals.ReportSdkReady();
+        // Past the level's start-up, which opens its first screen 0.125 s after the game is ready.
+        Runtime.RunFrames(10);
+    }
+
+    [Fact]
+    public void Survivors_of_an_encounter_without_enemies_are_freed_at_creation_and_show_their_saved_emoji()
+    {
+        LoadLevelWithSurvivors(new Vec3(2, 0, 5), new Vec3(-2, 0, 5));
+
+        Assert.Equal(2, SurvivorsManager.instance!.TotalSurvivors());
+        foreach (var survivor in Survivors())
+        {
+            Assert.True(survivor.IsFree);
+            Assert.True(survivor.Node.Find("Saved")!.ActiveSelf);
+            Assert.False(survivor.Node.Find("NotSaved")!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void With_three_survivors_the_victory_screen_opens_3_4_seconds_after_their_release()
+    {
+        LoadLevelWithSurvivors(new Vec3(2, 0, 5), new Vec3(-2, 0, 5), new Vec3(0, 0, 8));
+        TestLevel.Gameplay.StartGame();
+        float released = EngineTime.Time;
+
+        TestLevel.Gameplay.GameVictory();
+
+        Assert.True(Runtime.RunUntil(() => ScreenManager.instance!.CurrentScreen == ScreenType.Victory, 600));
+        Assert.Equal(3.4f, EngineTime.Time - released, 1);
+        Assert.True(EngineTime.Time - released >= 3.4f - 1e-3f);
+        foreach (var survivor in Survivors())
+        {
+            Assert.True(survivor.IsCaptured);
+            Assert.False(survivor.IsHittable());
+            Assert.InRange(survivor.Node.Position.Z, 49.4f, 50.6f);
+            Assert.InRange(survivor.Node.Position.X, -0.6f, 0.6f);
+        }
+    }
+
+    [Fact]
+    public void A_killed_survivor_loses_the_level_once_and_can_no_longer_be_hit()
+    {
+        LoadLevelWithSurvivors(new Vec3(2, 0, 5));
+        TestLevel.Gameplay.StartGame();
+        var survivor = Survivors()[0];
+        Assert.True(survivor.IsHittable());
+        Assert.True(survivor.IsFriendly());
+
+        survivor.DealDamage(new DamageInfo(1, survivor.Node.Position));
+
+        Assert.Equal(1, _defeats);
+        Assert.True(survivor.IsDead);
+        Assert.False(survivor.IsHittable());
+        Assert.False(survivor.Node.Find("Saved")!.ActiveSelf);
+        Assert.False(survivor.Node.Find("NotSaved")!.ActiveSelf);
+        Assert.Equal(ScreenType.Defeat, ScreenManager.instance!.CurrentScreen);
+    }
+
+    [Fact]
+    public void A_survivor_outside_any_encounter_is_never_freed_nor_released()
+    {
+        LoadLevelWithSurvivors();
+        var stray = Runtime.Resources.Load("Survivor")!.Instantiate();
+        Runtime.RunFrames(1);
+
+        TestLevel.Gameplay.GameVictory();
+        Runtime.RunFrames(10);
+
+        var survivor = stray.GetComponent<Survivor>()!;
+        Assert.False(survivor.IsFree);
+        Assert.False(survivor.IsCaptured);
+        Assert.True(stray.Find("NotSaved")!.ActiveSelf);
+        Assert.Equal(ScreenType.Victory, ScreenManager.instance!.CurrentScreen);
+    }
+}
