@@ -13,6 +13,28 @@ public static class SurvivorAnimation
     public const string CRYING = "crying";
     public const string RUN = "run";
 
+    /// <summary>Kneeling with the hands bound behind the back, swaying a little; loops every 2 s.</summary>
+    public static AnimationClip Captive()
+    {
+        var clip = new AnimationClip("captive", 2f, loop: true);
+        clip.Node(HumanBone.Hips).Position(0f, new Vec3(0f, 0.5f, 0f)).Position(1f, new Vec3(0f, 0.48f, 0f)).Position(2f, new Vec3(0f, 0.5f, 0f));
+        clip.Node(HumanBone.Spine).Euler(0f, new Vec3(8f, 0f, -3f)).Euler(1f, new Vec3(12f, 0f, 3f)).Euler(2f, new Vec3(8f, 0f, -3f));
+        clip.Node(HumanBone.Head).Euler(0f, new Vec3(18f, 0f, 0f)).Euler(1f, new Vec3(24f, 8f, 0f)).Euler(2f, new Vec3(18f, 0f, 0f));
+        clip.Node(HumanBone.LeftUpperArm).Euler(0f, new Vec3(35f, 0f, -12f));
+        clip.Node(HumanBone.RightUpperArm).Euler(0f, new Vec3(35f, 0f, 12f));
+        clip.Node(HumanBone.LeftLowerArm).Euler(0f, new Vec3(-40f, 0f, 25f));
+        clip.Node(HumanBone.RightLowerArm).Euler(0f, new Vec3(-40f, 0f, -25f));
+        clip.Node(HumanBone.LeftUpperLeg).Euler(0f, new Vec3(0f, 0f, 0f));
+        clip.Node(HumanBone.RightUpperLeg).Euler(0f, new Vec3(0f, 0f, 0f));
+        clip.Node(HumanBone.LeftLowerLeg).Euler(0f, new Vec3(90f, 0f, 0f));
+        clip.Node(HumanBone.RightLowerLeg).Euler(0f, new Vec3(90f, 0f, 0f));
+        return clip;
+    }
+
+    /// <summary>The graph over the stock humanoid clips and the captive pose.</summary>
+    public static AnimationGraph Build() =>
+        Build(Captive(), HumanoidClips.Wave(), HumanoidClips.Crying(), HumanoidClips.Idle(), HumanoidClips.Run());
+
     public static AnimationGraph Build(AnimationClip captive, AnimationClip wave, AnimationClip crying, AnimationClip idle, AnimationClip run)
     {
         var graph = new AnimationGraph("Survivor")

@@ -1,6 +1,7 @@
 using Gameplay.Survivors;
 using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
 
 namespace Content.Templates;
 
@@ -10,18 +11,19 @@ public static class SurvivorTemplate
     public const string NAME = "Survivor";
     private const float EMOJI_HEIGHT = 2.3f;
 
+    private static readonly HumanoidLook _look = new(
+        new ColorRgba(0.96f, 0.78f, 0.62f), new ColorRgba(0.95f, 0.6f, 0.2f), new ColorRgba(0.3f, 0.35f, 0.55f), new ColorRgba(0.25f, 0.2f, 0.18f));
+
     public static SceneNode Build()
     {
         var root = new SceneNode(NAME);
         var animator = root.AddComponent<AnimationController>();
-        animator.Graph = SurvivorAnimation.Build(
-            new AnimationClip("Captive", 1f, true),
-            new AnimationClip("Wave", 1.2f, false),
-            new AnimationClip("Crying", 1f, true),
-            new AnimationClip("Idle", 1f, true),
-            new AnimationClip("Run", 0.7f, true));
-        var saved = new SceneNode("Saved", root) { LocalPosition = new Vec3(0f, EMOJI_HEIGHT, 0f) };
-        var notSaved = new SceneNode("NotSaved", root) { LocalPosition = new Vec3(0f, EMOJI_HEIGHT, 0f) };
+        HumanoidRigBuilder.Build("Rig", _look).SetParent(root, false);
+        animator.Graph = SurvivorAnimation.Build();
+        var saved = EmojiModel.Build("Saved", root, saved: true);
+        var notSaved = EmojiModel.Build("NotSaved", root, saved: false);
+        saved.LocalPosition = new Vec3(0f, EMOJI_HEIGHT, 0f);
+        notSaved.LocalPosition = new Vec3(0f, EMOJI_HEIGHT, 0f);
         root.AddComponent(new Survivor { _animator = animator, _savedGO = saved, _notSavedGO = notSaved });
         return root;
     }

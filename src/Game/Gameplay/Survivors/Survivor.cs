@@ -102,7 +102,7 @@ public sealed class Survivor : Component, IDamagable
         _animator.SetTrigger(_runID);
         yield return Wait.Seconds(delay);
         SetLocomotion(1f);
-        TweenStub.MoveTo(this, Node, targetPosition, _moveDuration, OnComplete);
+        Node.TweenPosition(targetPosition, _moveDuration).SetEase(Ease.Linear).OnComplete(OnComplete);
     }
 
     private void OnComplete()
