@@ -7,11 +7,11 @@ public sealed class EventsManager : Singleton<EventsManager>
 {
     private const string SCENE_NAME_FORMAT = "Stage: {0}, Level: {1}";
 
-    public void OnLevelStart() => PublisherSdk.LevelStarted(TotalIndex(), null);
+    public void OnLevelStart() => PublisherSdk.LevelStarted(TotalIndex());
 
-    public void OnLevelVictory() => PublisherSdk.LevelCompleted(TotalIndex(), null, GetSceneName());
+    public void OnLevelVictory() => PublisherSdk.LevelCompleted(TotalIndex(), GetSceneName());
 
-    public void OnLevelDefeat() => PublisherSdk.LevelFailed(TotalIndex(), null, GetSceneName());
+    public void OnLevelDefeat() => PublisherSdk.LevelFailed(TotalIndex(), GetSceneName());
 
     public int TotalIndex() => ScenesManager.instance!.TotalIndex;
 

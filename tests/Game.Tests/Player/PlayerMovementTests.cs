@@ -19,11 +19,8 @@ public sealed class PlayerMovementTests
 
     private static PlayerMovement Movement => TestLevel.Player.Movement;
 
-    private static void Start()
-    {
-        Globals.ReportSdkReady();
-        GameplayManager.OnGameStart.Raise();
-    }
+    // The encounters here have no enemies, so the brain walks from the first frame on.
+    private static void Start() => GameplayManager.OnGameStart.Raise();
 
     [Fact]
     public void Standing_on_a_point_arrives_on_the_first_tick_the_path_may_continue()

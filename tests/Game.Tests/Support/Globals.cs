@@ -26,6 +26,6 @@ public static class Globals
         return root;
     }
 
-    /// <summary>The publisher SDK says it is ready, as it does a frame after start-up on the desktop.</summary>
-    public static void ReportSdkReady() => Strikepath.Engine.Platform.PublisherSdk.ReportReady();
+    /// <summary>Runs the frame in which the publisher SDK reports ready, the first after start-up.</summary>
+    public static void ReportSdkReady() => Runtime.RunFrames(1);
 }

@@ -1,4 +1,5 @@
 using Gameplay.Levels;
+using Gameplay.Progress;
 using Global.Save;
 using Strikepath.Engine.Core;
 using UI;
@@ -17,6 +18,7 @@ public static class GlobalTemplate
     {
         var root = new SceneNode(NAME);
         new SceneNode("ScenesManager", root).AddComponent(new ScenesManager { _stages = LevelContent.Stages });
+        new SceneNode("ProgressManager", root).AddComponent<ProgressManager>();
         new SceneNode("SaveManager", root).AddComponent<SaveManager>();
         new SceneNode("ScreenManager", root).AddComponent<ScreenManager>();
         new SceneNode("EventsManager", root).AddComponent<EventsManager>();

@@ -1,5 +1,6 @@
 using Gameplay.Player;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Physics;
 using Strikepath.Engine.Rendering;
 
 namespace Content.Templates;
@@ -10,6 +11,8 @@ public static class PlayerTemplate
     public const string NAME = "Player";
     public const float HEAD_HEIGHT = 1.6f;
     public const float WALK_SPEED = 4f;
+    private const float BODY_RADIUS = 0.35f;
+    private const float BODY_HEIGHT = 1.8f;
 
     public static SceneNode Build()
     {
@@ -25,6 +28,9 @@ public static class PlayerTemplate
         lookAt._player = player;
 
         // The player's eyes are the main camera: the level's only camera.
+        // The body that enemy bullets and bombs reach; it stands on the ground at the root.
+        root.AddComponent(new CapsuleCollider { Radius = BODY_RADIUS, Height = BODY_HEIGHT, Center = new Vec3(0f, BODY_HEIGHT / 2f, 0f) });
+
         var eyes = new SceneNode("Camera", root) { LocalPosition = new Vec3(0f, HEAD_HEIGHT, 0f) };
         eyes.AddComponent<Camera>();
         // Weapons in hand hang here, low and to the right of the view (the world's right is local -X).

@@ -2,6 +2,7 @@ using Gameplay.Survivors;
 using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
+using Strikepath.Engine.Physics;
 
 namespace Content.Templates;
 
@@ -24,6 +25,8 @@ public static class SurvivorTemplate
         var notSaved = EmojiModel.Build("NotSaved", root, saved: false);
         saved.LocalPosition = new Vec3(0f, EMOJI_HEIGHT, 0f);
         notSaved.LocalPosition = new Vec3(0f, EMOJI_HEIGHT, 0f);
+        // The hitbox sits on the survivor's own node, where hits look for what they damage.
+        root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vec3(0f, 0.9f, 0f) });
         root.AddComponent(new Survivor { _animator = animator, _savedGO = saved, _notSavedGO = notSaved });
         return root;
     }

@@ -4,6 +4,7 @@ using Gameplay.Player;
 using Gameplay.Survivors;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
+using Strikepath.Engine.Physics;
 
 namespace Gameplay.Levels;
 
@@ -114,6 +115,7 @@ public static class LevelBuilder
         {
             var zone = level.KillZones[i];
             var node = new SceneNode($"KillZone_{i}") { LocalPosition = zone.Position, LocalScale = zone.Size };
+            node.AddComponent<BoxCollider>().IsTrigger = true;
             node.AddComponent<KillZone>();
         }
     }

@@ -1,5 +1,6 @@
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
+using Strikepath.Engine.Physics;
 using Strikepath.Engine.Rendering;
 
 namespace Gameplay.Levels;
@@ -26,6 +27,11 @@ public static class LevelEnvironment
             var renderer = node.AddComponent<MeshRenderer>();
             renderer.Mesh = MeshFor(meshes, piece.Shape);
             renderer.Material = MaterialFor(materials, piece.Color);
+            if (piece.Collider)
+            {
+                // A box around every shape: scenery only has to stop what flies into it.
+                node.AddComponent<BoxCollider>();
+            }
         }
         StaticBatcher.Merge(root);
         return root;
