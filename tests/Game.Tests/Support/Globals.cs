@@ -1,3 +1,4 @@
+using Global.Audio;
 using Gameplay.Progress;
 using Gameplay.Levels;
 using Global.Save;
@@ -19,6 +20,7 @@ public static class Globals
             new SceneNode("SaveManager", root).AddComponent<SaveManager>();
             new SceneNode("ScreenManager", root).AddComponent<ScreenManager>();
             new SceneNode("ProgressManager", root).AddComponent<ProgressManager>();
+            new SceneNode("AudioManager", root).AddComponent<AudioManager>();
             new SceneNode("EventsManager", root).AddComponent<EventsManager>();
             new SceneNode("GameManager", root).AddComponent<GameManager>();
         }

@@ -1,5 +1,6 @@
 using Gameplay;
 using Gameplay.Survivors;
+using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Time;
 using Strikepath.Game.Tests.Support;
@@ -24,7 +25,7 @@ public sealed class SurvivorTests
         // The encounter has no enemies, so its survivors are freed while the level is created.
         new TestLevel()
             .PlayerAt(Vec3.Zero, speed: 3f)
-            .EncounterWithSurvivors("Path_1", Vec3.Zero, [Vec3.Zero, new Vec3(0, 0, 30)], survivors)
+            .EncounterWithSurvivors("Path_1", Vec3.Zero, [Vec3.Zero, new Vec3(0, 0, 300)], survivors)
             .Goal(new Vec3(0, 0, 50))
             .Load();
         Globals.ReportSdkReady();
@@ -84,6 +85,26 @@ public sealed class SurvivorTests
         Assert.False(survivor.Node.Find("Saved")!.ActiveSelf);
         Assert.False(survivor.Node.Find("NotSaved")!.ActiveSelf);
         Assert.Equal(ScreenType.Defeat, ScreenManager.instance!.CurrentScreen);
+    }
+
+    [Fact]
+    public void A_waiting_survivor_waves_every_five_seconds_until_it_is_released()
+    {
+        LoadLevelWithSurvivors(new Vec3(2, 0, 5));
+        var animator = Survivors()[0].GetComponent<AnimationController>()!;
+        Assert.True(animator.IsInState("Captive"));
+
+        Assert.True(Runtime.RunUntil(() => animator.IsInState("Wave"), 6 * 60));
+        Assert.InRange(EngineTime.Time, 5f, 5.3f);
+        Assert.True(Runtime.RunUntil(() => animator.IsInState("Captive"), 3 * 60));
+        Assert.True(Runtime.RunUntil(() => animator.IsInState("Wave"), 5 * 60));
+        Assert.InRange(EngineTime.Time, 10f, 10.4f);
+
+        TestLevel.Gameplay.GameVictory();
+        Runtime.RunFrames(12 * 60);
+
+        Assert.Equal("Released", animator.CurrentState?.Name);
+        Assert.Equal(0f, animator.GetFloat("locomotionValue"));
     }
 
     [Fact]
