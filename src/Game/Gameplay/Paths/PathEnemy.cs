@@ -64,7 +64,7 @@ public sealed class PathEnemy : PathBase
         {
             return _enemies[0];
         }
-        return Extensions.GetClosest(_enemies, Node);
+        return _enemies.GetClosest(Node);
     }
 
     private void OnEnemyDeath()
