@@ -1,6 +1,7 @@
 using Gameplay.Levels;
 using Global.Save;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
 using Strikepath.Game.Tests.Support;
 
 namespace Strikepath.Game.Tests.Core;
@@ -28,5 +29,19 @@ public sealed class EventsManagerTests
 
         Assert.Equal(total, EventsManager.instance!.TotalIndex());
         Assert.Equal(text, EventsManager.instance!.GetSceneName());
+    }
+
+    [Fact]
+    public void The_publisher_hears_of_each_start_completion_and_failure_with_the_level_and_its_text()
+    {
+        EventsManager.instance.OnLevelStart();
+        SaveManager.OnGameLoad.Raise(new GameData { scene = new SceneData(1, 3, 7) });
+        EventsManager.instance.OnLevelVictory();
+        EventsManager.instance.OnLevelDefeat();
+
+        var sent = PublisherSdk.Sent.Where(n => n.Event.StartsWith("level_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+            [("level_started", 0L, null), ("level_completed", 7L, "Stage: 1, Level: 3"), ("level_failed", 7L, "Stage: 1, Level: 3")],
+            sent.Select(n => (n.Event, n.Level, n.Name)).ToList());
     }
 }

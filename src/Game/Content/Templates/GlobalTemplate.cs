@@ -1,28 +1,41 @@
 using Gameplay.Levels;
-using Gameplay.Progress;
-using Global.Save;
+using Global;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.UI;
 using UI;
 
 namespace Content.Templates;
 
 /// <summary>
-/// The tree that lives for the whole run. Order matters: the owners of saved state come before the save
-/// manager and the game manager, so they are listening when the game manager loads the save.
+/// The tree that lives for the whole run. Order matters: the owners of saved state, the save manager and
+/// the screen manager come before the game manager, so that everything it starts up exists and listens.
 /// </summary>
 public static class GlobalTemplate
 {
     public const string NAME = "_Global";
 
-    public static SceneNode Build()
+    public static SceneNode Build() => Build(LevelContent.Stages, Catalogue.Default);
+
+    public static SceneNode Build(LevelStage[] stages, Catalogue catalogue)
     {
         var root = new SceneNode(NAME);
-        new SceneNode("ScenesManager", root).AddComponent(new ScenesManager { _stages = LevelContent.Stages });
-        new SceneNode("ProgressManager", root).AddComponent<ProgressManager>();
-        new SceneNode("SaveManager", root).AddComponent<SaveManager>();
-        new SceneNode("ScreenManager", root).AddComponent<ScreenManager>();
-        new SceneNode("EventsManager", root).AddComponent<EventsManager>();
-        new SceneNode("GameManager", root).AddComponent<GameManager>();
+        new SceneNode(nameof(ScenesManager), root).AddComponent(new ScenesManager { _stages = stages });
+        GlobalManagers.AddTo(root, catalogue);
+        new SceneNode(nameof(EventsManager), root).AddComponent<EventsManager>();
+        AddScreens(root);
+        new SceneNode(nameof(GameManager), root).AddComponent<GameManager>();
         return root;
+    }
+
+    /// <summary>The canvas of every screen, with the black screen over them; the screens join it as they are made.</summary>
+    private static void AddScreens(SceneNode root)
+    {
+        var canvas = UINodes.Canvas("UI");
+        canvas.Node.SetParent(root, false);
+        var black = UINodes.Image("BlackScreen", canvas.Node, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, ColorRgba.Black);
+        black.Rect.Stretch();
+        var manager = canvas.Node.AddComponent<ScreenManager>();
+        manager._blackScreen = black.Node.AddComponent<CanvasGroup>();
     }
 }
