@@ -1,5 +1,3 @@
-using Gameplay.Enemies;
-using Gameplay.Player;
 using Strikepath.Engine.Core;
 
 namespace Gameplay.Paths;
@@ -49,22 +47,8 @@ public class PathBase : Component
     /// <summary>The player entered point <paramref name="index"/>: a gaze point makes it look at an enemy.</summary>
     public void OnPointEnter(int index)
     {
-        var point = _paths[index];
-        if (!point._findClosestEnemy)
-        {
-            return;
-        }
-        EnemyBase? enemy = point._target is { IsAlive: true } target
-            ? target
-            : EnemiesManager.instance!.GetClosesetEnemy(PlayerBase.instance!.Node);
-        if (enemy is null)
-        {
-            return;
-        }
-        if (enemy.Health.CurrentHealth > 0)
-        {
-            PlayerBase.instance!.LookAt.AddTarget(enemy.Node);
-        }
+        // The gaze at an enemy joins with the enemies module.
+        _ = _paths[index];
     }
 
     /// <summary>One authored point of a path.</summary>
@@ -73,7 +57,6 @@ public class PathBase : Component
         internal Vec3 _point;
         internal bool _inAir;
         internal bool _findClosestEnemy;
-        internal EnemyBase? _target;
 
         public PathPoint()
         {
@@ -86,8 +69,6 @@ public class PathBase : Component
         public bool InAir => _inAir;
 
         public bool FindClosestEnemy => _findClosestEnemy;
-
-        public EnemyBase? Target => _target;
 
         public void SetPoint(Vec3 point) => _point = point;
     }
