@@ -69,9 +69,11 @@ public sealed partial class WindowSmokeTests : IDisposable
         var result = DesktopProcess.Run(["--headless", "--reset-save", "--frames", "1", "--data-dir", data], underXvfb: false);
 
         Assert.True(result.ExitCode == 0, result.Error);
-        Assert.DoesNotContain("coins", File.ReadAllText(file));
+        // The game writes its own fresh record on quit; only the old value must be gone.
+        const string old = "\"coins\":\"120\"";
+        Assert.DoesNotContain(old, File.ReadAllText(file));
         var backup = file + ".bak";
-        Assert.False(File.Exists(backup) && File.ReadAllText(backup).Contains("coins"), "the old save survives in the backup");
+        Assert.False(File.Exists(backup) && File.ReadAllText(backup).Contains(old), "the old save survives in the backup");
     }
 
     [Theory]

@@ -31,11 +31,14 @@ public static class GlobalTemplate
     /// <summary>The canvas of every screen, with the black screen over them; the screens join it as they are made.</summary>
     private static void AddScreens(SceneNode root)
     {
-        var canvas = UINodes.Canvas("UI");
-        canvas.Node.SetParent(root, false);
-        var black = UINodes.Image("BlackScreen", canvas.Node, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, ColorRgba.Black);
+        // The canvas's rectangle comes first: its children, built with it, measure themselves against it
+        // before the canvas has been created.
+        var canvas = new SceneNode("UI", root) { Layer = Layers.UI };
+        canvas.AddComponent<UIRect>();
+        canvas.AddComponent<Canvas>();
+        var black = UINodes.Image("BlackScreen", canvas, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, ColorRgba.Black);
         black.Rect.Stretch();
-        var manager = canvas.Node.AddComponent<ScreenManager>();
+        var manager = canvas.AddComponent<ScreenManager>();
         manager._blackScreen = black.Node.AddComponent<CanvasGroup>();
     }
 }
