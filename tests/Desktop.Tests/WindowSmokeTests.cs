@@ -30,9 +30,12 @@ public sealed partial class WindowSmokeTests : IDisposable
         // A scene was drawn, not a cleared screen: sky at the top, ground at the bottom, shading between.
         Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours");
         var sky = image.At(image.Width / 2, 5);
-        var ground = image.At(image.Width / 2, image.Height - 5);
+        var ground = image.At(image.Width / 2, image.Height * 3 / 5);
         Assert.True(sky.b > sky.r && sky.b > 150, $"sky pixel {sky}");
-        Assert.NotEqual(sky, ground);
+        Assert.True(ground.r > 150 && ground.b < ground.r, $"path pixel {ground}");
+        // The UI was drawn over the scene: its dark atlas panel covers the path near the bottom.
+        var panel = image.At(image.Width / 2, image.Height - 26);
+        Assert.True(panel.r < 120 && panel.g < 120 && panel.b < 140, $"panel pixel {panel}");
     }
 
     [Fact]

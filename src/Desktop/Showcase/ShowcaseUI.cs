@@ -18,7 +18,10 @@ internal static class ShowcaseUI
 
     public static void Build()
     {
-        var canvas = new SceneNode("Showcase Canvas").AddComponent<Canvas>();
+        // The canvas rectangle goes on first: children placed during the build look their parent up at once.
+        var canvasNode = new SceneNode("Showcase Canvas");
+        canvasNode.AddComponent<UIRect>();
+        var canvas = canvasNode.AddComponent<Canvas>();
 
         var title = Rect("Title", canvas.Node, new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0f, -60f), new Vec2(1000f, 140f))
             .Node.AddComponent<TextLabel>();
