@@ -48,6 +48,8 @@ internal static class PhysicsBench
             centers[i] = new Vec3(rng.NextSingle() * 30f - 15f, 0.5f, rng.NextSingle() * 30f - 15f);
         }
         var buffer = new Collider[100];
+        var joints = Runtime.FindObjectsOfType<CharacterJoint>();
+        float drift = 0f;
 
         var fall = new Stats();
         var settle = new Stats();
@@ -59,6 +61,10 @@ internal static class PhysicsBench
         {
             var target = step < FALL_STEPS ? fall : step < FALL_STEPS + SETTLE_STEPS ? settle : steady;
             target.Time(() => world.Run(EngineTime.FIXED_DELTA_TIME));
+            foreach (var joint in joints)
+            {
+                drift = MathF.Max(drift, joint.Separation);
+            }
             if (step < FALL_STEPS)
             {
                 continue;
@@ -94,17 +100,8 @@ internal static class PhysicsBench
         foreach (var body in Runtime.FindObjectsOfType<RigidBody>())
         {
             awake += body.IsResting ? 0 : 1;
-            if (!body.IsResting && Environment.GetEnvironmentVariable("BENCH_AWAKE") is not null)
-            {
-                Console.WriteLine($"   awake: {body.Node.Parent?.Name}/{body.Name} at {body.Position} v {body.Velocity.Length():F3}");
-            }
         }
-        float drift = 0f;
-        foreach (var joint in Runtime.FindObjectsOfType<CharacterJoint>())
-        {
-            drift = MathF.Max(drift, joint.Separation);
-        }
-        Console.WriteLine($"   {awake} bodies still awake at the end; widest joint gap {drift * 100f:F1} cm");
+        Console.WriteLine($"   {awake} bodies still awake at the end; widest joint gap over the run {drift * 1000f:F1} mm");
         fall.Print("step, falling (0-3 s)");
         settle.Print("step, settling (3-8 s)");
         steady.Print("step, steady (8-13 s)");

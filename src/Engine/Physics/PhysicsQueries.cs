@@ -137,7 +137,8 @@ internal sealed class PhysicsQueries
             return false;
         }
         var c = shape.Collider;
-        return (_mask & (1 << c.Node.Layer)) != 0
+        int layer = c.Node.Layer;
+        return layer is >= 0 and < 32 && (_mask & (1 << layer)) != 0
             && (_triggers || !c.IsTrigger)
             && c.Body is not { DetectCollisions: false };
     }
