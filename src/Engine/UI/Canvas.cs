@@ -6,7 +6,8 @@ namespace Strikepath.Engine.UI;
 /// <summary>
 /// The root of a screen-space UI. Its rectangle is the reference area of 1080 x 1920 canvas units, scaled
 /// uniformly to the window so that the whole of it stays visible and centred; the rest of the window
-/// (the letter-box bars) shows what lies behind. Its own node's pose is not applied.
+/// (the letter-box bars) shows what lies behind. Its own node's pose is not applied. Every UI node below it
+/// carries a <see cref="UIRect"/>; a node without one ends the UI there, with everything under it.
 /// </summary>
 public sealed class Canvas : Component
 {
