@@ -15,6 +15,6 @@ public struct RaycastHit
     /// <summary>The rigid body the collider belongs to; null for level geometry.</summary>
     public readonly RigidBody? Body => Collider?.Body;
 
-    /// <summary>The node of the hit body, or of the collider when it has none.</summary>
-    public readonly Core.SceneNode Node => Body?.Node ?? Collider.Node;
+    /// <summary>The node of the hit body, or of the collider when it has none; null for an empty hit.</summary>
+    public readonly Core.SceneNode? Node => Body?.Node ?? Collider?.Node;
 }

@@ -22,7 +22,9 @@ public sealed class QueryTests
         Assert.Equal(-1f, hit.Normal.Z, 3);
         Assert.Same(box.GetComponent<BoxCollider>(), hit.Collider);
         Assert.Same(box, hit.Body);
-        Assert.False(PhysicsQuery.Raycast(new Vec3(0.2f, 5f, -10f), Vec3.UnitZ, 9.4f));
+        Assert.Same(box.Node, hit.Node);
+        Assert.False(PhysicsQuery.Raycast(new Vec3(0.2f, 5f, -10f), Vec3.UnitZ, out var miss, 9.4f));
+        Assert.Null(miss.Node);
     }
 
     [Fact]
