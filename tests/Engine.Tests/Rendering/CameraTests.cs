@@ -113,6 +113,23 @@ public sealed class CameraTests
         Assert.True(corner.X > 0f && corner.Y < 0f);
     }
 
+    [Theory]
+    [InlineData(3f, 1f, 9f)]
+    [InlineData(-6f, 4f, 2f)]
+    [InlineData(0.5f, -2f, 30f)]
+    public void Viewport_points_agree_with_the_view_and_projection_matrices(float x, float y, float z)
+    {
+        var camera = MakeCamera(new Vec3(1, 2, -3), new Vec3(10, -25, 3), 55f);
+        var world = new Vec3(x, y, z);
+
+        var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(world, 1f), camera.ViewMatrix * camera.ProjectionMatrix);
+        var v = camera.WorldToViewportPoint(world);
+
+        Assert.Equal(clip.X / clip.W * 0.5f + 0.5f, v.X, 1e-4f);
+        Assert.Equal(clip.Y / clip.W * 0.5f + 0.5f, v.Y, 1e-4f);
+        Assert.Equal(clip.W, v.Z, 1e-4f);
+    }
+
     [Fact]
     public void Viewport_to_world_inverts_world_to_viewport()
     {
