@@ -1,0 +1,158 @@
+using Gameplay.Levels;
+using Gameplay.Paths;
+using Gameplay.Player;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Signals;
+
+namespace Gameplay.Enemies;
+
+/// <summary>
+/// The scene's registry of enemies and owner of the battle budget: at most the encounter's
+/// TotalEnemiesAtOnce fight at once, and a fighter's death hands its slot to the next one waiting.
+/// </summary>
+public partial class EnemiesManager : Singleton<EnemiesManager>
+{
+    public static readonly Signal<EnemyBase> OnEnemyAdd = new();
+    public static readonly Signal<EnemyBase> OnEnemyRemove = new();
+
+    // Registration order matters: the next waiting enemy in that order takes a freed slot.
+    private OrderedDictionary<EnemyBase, bool> _currentEnemies = [];
+    private List<EnemyBase> _allEnemies = [];
+    private Battle? _battle;
+    private GameplayStatus _gameStatus = GameplayStatus.Pause;
+    private readonly List<EnemyBase> _snapshot = [];
+
+    static EnemiesManager()
+    {
+        Runtime.OnReset(static () =>
+        {
+            OnEnemyAdd.Clear();
+            OnEnemyRemove.Clear();
+        });
+    }
+
+    public Battle? CurrentBattle => _battle;
+
+    public IReadOnlyList<EnemyBase> AllEnemies => _allEnemies;
+
+    public GameplayStatus GameStatus => _gameStatus;
+
+    /// <summary>Whether the enemy is registered and, if so, fighting.</summary>
+    public bool IsFighting(EnemyBase enemy) => _currentEnemies.TryGetValue(enemy, out bool fighting) && fighting;
+
+    public bool IsRegistered(EnemyBase enemy) => _currentEnemies.ContainsKey(enemy);
+
+    public void AddEnemy(EnemyBase enemy)
+    {
+        if (_currentEnemies.Count == 0)
+        {
+            var path = (PathEnemy)LevelManager.instance.GetPath();
+            _battle = new Battle(path.TotalEnemiesAtOnce);
+        }
+        if (!_currentEnemies.TryAdd(enemy, false))
+        {
+            throw new InvalidOperationException($"Enemy {enemy.Name} is already registered.");
+        }
+        OnEnemyAdd.Raise(enemy);
+        PlayerBase.instance.LookAt.AddTarget(enemy.Node);
+        CheckBattle();
+    }
+
+    public void RemoveEnemy(EnemyBase enemy)
+    {
+        _battle?.RemoveEnemy(enemy);
+        _allEnemies.Remove(enemy);
+        _currentEnemies.Remove(enemy);
+        OnEnemyRemove.Raise(enemy);
+        PlayerBase.instance.LookAt.RemoveTarget(enemy.Node);
+        CheckBattle();
+    }
+
+    /// <summary>The living enemy of the level closest to <paramref name="center"/>, or none.</summary>
+    public EnemyBase? GetClosesetEnemy(SceneNode center)
+    {
+        if (_allEnemies.Count == 0)
+        {
+            return null;
+        }
+        if (_allEnemies.Count == 1)
+        {
+            return _allEnemies[0];
+        }
+        return Extensions.GetClosest(_allEnemies, center);
+    }
+
+    public void OnStatusChange(GameplayStatus status) => _gameStatus = status;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _currentEnemies = [];
+        _allEnemies = [];
+        foreach (var enemy in Runtime.FindObjectsOfType<EnemyBase>())
+        {
+            if (enemy.Enabled)
+            {
+                _allEnemies.Add(enemy);
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        GameplayManager.OnStatusChange.Subscribe(OnStatusChange);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameplayManager.OnStatusChange.Unsubscribe(OnStatusChange);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        BrainTicks();
+    }
+
+    private void BrainTicks()
+    {
+        if (_gameStatus == GameplayStatus.Game && _battle is not null)
+        {
+            _battle.Tick();
+        }
+    }
+
+    private void CheckBattle()
+    {
+        int registered = _currentEnemies.Count;
+        if (_battle is not null)
+        {
+            _snapshot.Clear();
+            foreach (var entry in _currentEnemies)
+            {
+                _snapshot.Add(entry.Key);
+            }
+            for (int i = 0; i < _snapshot.Count; i++)
+            {
+                if (_battle.Current >= _battle.Max)
+                {
+                    break;
+                }
+                var enemy = _snapshot[i];
+                if (_currentEnemies[enemy])
+                {
+                    continue;
+                }
+                _currentEnemies[enemy] = true;
+                _battle.AddEnemy(enemy);
+            }
+            _snapshot.Clear();
+        }
+        if (registered == 0)
+        {
+            _battle = null;
+        }
+    }
+}

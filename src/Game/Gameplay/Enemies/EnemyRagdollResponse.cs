@@ -1,0 +1,214 @@
+using Strikepath.Engine.Animation;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Physics;
+using Strikepath.Engine.Routines;
+using Strikepath.Engine.Time;
+
+namespace Gameplay.Enemies;
+
+/// <summary>
+/// Knocks the enemy into a physical ragdoll and pushes the part that was hit; a survivor waits until it
+/// lies on the ground, stands its root under its hips and blends every bone back to the pose it had
+/// when the hit came before the animation takes over again. A dead enemy stays a ragdoll.
+/// </summary>
+public partial class EnemyRagdollResponse : EnemyResponse
+{
+    private const float STAND_UP_SPEED = 150f;
+    private const float STAND_UP_END = 90f;
+    private const float GROUNDED_DISTANCE = 1f;
+
+    internal EnemyBase _enemy = null!;
+    internal AnimationController _animator = null!;
+    internal SceneNode _ragdollRoot = null!;
+    internal EnemyScaleDeath? _enemyScaleDeath;
+    internal float _wakeUpDelay = 1f;
+    internal int _findGroundLayerMask = PhysicsQuery.ALL_LAYERS;
+    internal int _isGroundedLayerMask = PhysicsQuery.ALL_LAYERS;
+
+    private Routine? _wakeUpRoutine;
+    private readonly float _standUpSpeed = STAND_UP_SPEED;
+    private float _currentStandUpValue;
+    private Status _status = Status.None;
+    private Save[] _saveBones = [];
+    private RigidBody[] _rigidbodies = [];
+    private SceneNode[] _bones = [];
+    private CharacterJoint[] _joints = [];
+    private Collider[] _colliders = [];
+    private SceneNode _hipsTransform = null!;
+    private bool _isRagdoll;
+
+    public Status CurrentStatus => _status;
+
+    public float CurrentStandUpValue => _currentStandUpValue;
+
+    public IReadOnlyList<Save> SavedBones => _saveBones;
+
+    public SceneNode HipsTransform => _hipsTransform;
+
+    public override void Initialize()
+    {
+        _rigidbodies = [.. _ragdollRoot.GetComponentsInChildren<RigidBody>()];
+        _bones = CollectBones(_ragdollRoot);
+        _joints = [.. _ragdollRoot.GetComponentsInChildren<CharacterJoint>()];
+        _colliders = [.. _ragdollRoot.GetComponentsInChildren<Collider>()];
+        _hipsTransform = _enemy.Animator.GetBoneTransform(HumanBone.Hips);
+        _status = Status.None;
+        SaveBones();
+        DisableRagdoll();
+    }
+
+    public override void Response(DamageInfo damageInfo, EnemyHitbox hitbox)
+    {
+        if (!_useResponse)
+        {
+            return;
+        }
+        StopWakeUp();
+        int health = _enemy.Health.CurrentHealth;
+        Push(hitbox);
+        if (health <= 0)
+        {
+            return;
+        }
+        _wakeUpRoutine = StartRoutine(Invoker.WaitAndInvoke(TryToWakeUp, _wakeUpDelay));
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        base.OnPhysicsStep();
+        if (_status != Status.StandUp)
+        {
+            return;
+        }
+        for (int i = 0; i < _saveBones.Length; i++)
+        {
+            _saveBones[i].Tick(_standUpSpeed);
+        }
+        _currentStandUpValue += _standUpSpeed * EngineTime.DeltaTime;
+        if (_currentStandUpValue >= STAND_UP_END)
+        {
+            _enemy.BrainLocker.RemoveTag(EnemyBase.PUSH_TAG);
+            DisableRagdoll();
+        }
+    }
+
+    private void Push(EnemyHitbox hitbox)
+    {
+        _enemy.BrainLocker.AddTag(EnemyBase.PUSH_TAG);
+        EnableRagdoll();
+        hitbox.Push(Node.Forward);
+    }
+
+    private void EnableRagdoll()
+    {
+        // Only an animated body has a pose worth returning to: a hit while lying or standing up keeps
+        // the pose saved at the first hit.
+        if (_status == Status.None && !_isRagdoll)
+        {
+            SaveBones();
+        }
+        _status = Status.None;
+        _currentStandUpValue = 0f;
+        SetBodyMode(animatorOn: false, kinematic: false, gravity: true, resetVelocity: true);
+        _isRagdoll = true;
+        _enemyScaleDeath?.Pause();
+    }
+
+    private void DisableRagdoll()
+    {
+        _status = Status.None;
+        SetBodyMode(animatorOn: true, kinematic: false, gravity: false, resetVelocity: false);
+        _isRagdoll = false;
+        _enemyScaleDeath?.Resume();
+    }
+
+    private void StandUp()
+    {
+        _status = Status.StandUp;
+        AlignHips();
+        SetBodyMode(animatorOn: false, kinematic: true, gravity: false, resetVelocity: false);
+    }
+
+    private void TryToWakeUp()
+    {
+        if (IsGrounded())
+        {
+            _wakeUpRoutine = null;
+            StandUp();
+            return;
+        }
+        _wakeUpRoutine = StartRoutine(Invoker.WaitAndInvoke(TryToWakeUp, _wakeUpDelay));
+    }
+
+    private void StopWakeUp()
+    {
+        StopRoutine(_wakeUpRoutine);
+        _wakeUpRoutine = null;
+    }
+
+    private void SaveBones()
+    {
+        var saves = new Save[_bones.Length];
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            saves[i] = new Save(_bones[i]);
+        }
+        _saveBones = saves;
+    }
+
+    private void AlignHips()
+    {
+        var hips = _hipsTransform.Position;
+        if (PhysicsQuery.Raycast(hips, -Vec3.UnitY, out var hit, float.PositiveInfinity, _findGroundLayerMask))
+        {
+            Node.Position = new Vec3(hips.X, hit.Point.Y, hips.Z);
+        }
+        _hipsTransform.Position = hips;
+    }
+
+    private bool IsGrounded() =>
+        PhysicsQuery.Raycast(_hipsTransform.Position, -Vec3.UnitY, GROUNDED_DISTANCE, _isGroundedLayerMask);
+
+    private void SetBodyMode(bool animatorOn, bool kinematic, bool gravity, bool resetVelocity)
+    {
+        _animator.Enabled = animatorOn;
+        foreach (var joint in _joints)
+        {
+            joint.EnableCollision = true;
+        }
+        foreach (var collider in _colliders)
+        {
+            collider.Enabled = true;
+        }
+        foreach (var body in _rigidbodies)
+        {
+            body.IsKinematic = kinematic;
+            if (resetVelocity)
+            {
+                body.Velocity = Vec3.Zero;
+            }
+            body.DetectCollisions = true;
+            body.UseGravity = gravity;
+        }
+    }
+
+    private static SceneNode[] CollectBones(SceneNode root)
+    {
+        var bones = new List<SceneNode>();
+        AddActive(root, bones);
+        return [.. bones];
+    }
+
+    private static void AddActive(SceneNode node, List<SceneNode> bones)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+        bones.Add(node);
+        foreach (var child in node.Children)
+        {
+            AddActive(child, bones);
+        }
+    }
+}
