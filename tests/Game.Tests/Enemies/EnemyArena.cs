@@ -3,12 +3,13 @@ using Gameplay.Enemies;
 using Gameplay.Levels;
 using Gameplay.Paths;
 using Gameplay.Player;
-using Global;
-using Global.Audio;
 using Strikepath.Engine.Animation;
+using Strikepath.Engine.Audio;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Physics;
 using Strikepath.Engine.Rendering;
+using Strikepath.Game.Tests.Global;
+using Global.Save;
 
 namespace Strikepath.Game.Tests.Enemies;
 
@@ -41,13 +42,37 @@ internal sealed class EnemyArena
     public SceneNode PathNode => Path.Node;
 
     /// <summary>Builds the arena with one enemy per entry of <paramref name="positions"/>, then runs a frame so they initialise.</summary>
-    public static EnemyArena Create(int budget, Vec3[] positions, Action<EnemyOptions>? configure = null)
+    public static EnemyArena Create(int budget, Vec3[] positions, Action<EnemyOptions>? configure = null) =>
+        Create(budget, positions, configure, null);
+
+    /// <summary>The arena on a ground plane, its enemies cloned from a template.</summary>
+    public static EnemyArena WithTemplate(Func<SceneNode> template, params Vec3[] positions) =>
+        Create(1, positions, null, template);
+
+    private static EnemyArena Create(int budget, Vec3[] positions, Action<EnemyOptions>? configure, Func<SceneNode>? template)
     {
         var arena = new EnemyArena();
-        Runtime.Scenes.Register(SCENE, _ => arena.Build(budget, positions, configure));
+        // The global managers live across loads, as the start-up tree does.
+        Runtime.Scenes.KeepAcrossLoads(GlobalTree.Build());
+        SaveManager.instance.Initialize();
+        Runtime.Scenes.Register(SCENE, _ => arena.Build(budget, positions, configure, template));
         Runtime.Scenes.Load(SCENE);
         Runtime.RunFrames(1);
         return arena;
+    }
+
+    /// <summary>How often a clip has been played through the silent audio device.</summary>
+    public static int Plays(string clip)
+    {
+        int count = 0;
+        foreach (var play in AudioDevice.Silent!.Plays)
+        {
+            if (play.Clip.Name == clip)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     public static Vec3[] Row(int count, float distance = 10f)
@@ -68,11 +93,13 @@ internal sealed class EnemyArena
         Path.OnPathStart();
     }
 
-    private void Build(int budget, Vec3[] positions, Action<EnemyOptions>? configure)
+    private void Build(int budget, Vec3[] positions, Action<EnemyOptions>? configure, Func<SceneNode>? template)
     {
-        var globals = new SceneNode("Globals");
-        globals.AddComponent<VibrationManager>();
-        globals.AddComponent<AudioManager>();
+        if (template is not null)
+        {
+            var ground = new SceneNode("Ground") { Position = new Vec3(0f, -0.5f, 0f) };
+            ground.AddComponent(new BoxCollider { Size = new Vec3(100f, 1f, 100f) });
+        }
 
         var level = new SceneNode("Level");
         level.AddComponent<LevelManager>();
@@ -81,6 +108,14 @@ internal sealed class EnemyArena
         Path = pathNode.AddComponent(new PathEnemy { _totalEnemiesAtOnce = budget });
         for (int i = 0; i < positions.Length; i++)
         {
+            if (template is not null)
+            {
+                var clone = template();
+                clone.SetParent(pathNode, false);
+                clone.LocalPosition = positions[i];
+                _enemies.Add(clone.GetComponent<EnemyBase>()!);
+                continue;
+            }
             var options = new EnemyOptions { Name = $"Enemy{i}", Position = positions[i] };
             configure?.Invoke(options);
             _enemies.Add(TestEnemy.Build(pathNode, options));

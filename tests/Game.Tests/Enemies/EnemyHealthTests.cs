@@ -1,7 +1,7 @@
 using Gameplay;
 using Gameplay.Enemies;
-using Global;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
 
 namespace Strikepath.Game.Tests.Enemies;
 
@@ -65,7 +65,7 @@ public sealed class EnemyHealthTests
         Assert.Equal(EnemyArena.HEAD_REWARD, arena.Gameplay.TotalCoinEarned);
         Assert.Empty(enemy.Hits().Calls);
         Assert.False(enemy.Body().IsHittable());
-        Assert.Equal(1, VibrationManager.instance.PlayedCount);
+        Assert.Equal(1, Haptics.Recording!.Count);
     }
 
     [Fact]

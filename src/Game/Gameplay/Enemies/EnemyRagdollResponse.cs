@@ -47,10 +47,7 @@ public partial class EnemyRagdollResponse : EnemyResponse
 
     public override void Initialize()
     {
-        _rigidbodies = [.. _ragdollRoot.GetComponentsInChildren<RigidBody>()];
-        _bones = CollectBones(_ragdollRoot);
-        _joints = [.. _ragdollRoot.GetComponentsInChildren<CharacterJoint>()];
-        _colliders = [.. _ragdollRoot.GetComponentsInChildren<Collider>()];
+        Collect();
         _hipsTransform = _enemy.Animator.GetBoneTransform(HumanBone.Hips);
         _status = Status.None;
         SaveBones();
@@ -159,7 +156,7 @@ public partial class EnemyRagdollResponse : EnemyResponse
     private void AlignHips()
     {
         var hips = _hipsTransform.Position;
-        if (PhysicsQuery.Raycast(hips, -Vec3.UnitY, out var hit, float.PositiveInfinity, _findGroundLayerMask))
+        if (PhysicsQuery.Raycast(hips, -Vec3.UnitY, out var hit, float.PositiveInfinity, _findGroundLayerMask, QueryTriggers.Ignore))
         {
             Node.Position = new Vec3(hips.X, hit.Point.Y, hips.Z);
         }
@@ -167,7 +164,7 @@ public partial class EnemyRagdollResponse : EnemyResponse
     }
 
     private bool IsGrounded() =>
-        PhysicsQuery.Raycast(_hipsTransform.Position, -Vec3.UnitY, GROUNDED_DISTANCE, _isGroundedLayerMask);
+        PhysicsQuery.Raycast(_hipsTransform.Position, -Vec3.UnitY, GROUNDED_DISTANCE, _isGroundedLayerMask, QueryTriggers.Ignore);
 
     private void SetBodyMode(bool animatorOn, bool kinematic, bool gravity, bool resetVelocity)
     {
@@ -192,23 +189,33 @@ public partial class EnemyRagdollResponse : EnemyResponse
         }
     }
 
-    private static SceneNode[] CollectBones(SceneNode root)
+    private void Collect()
     {
         var bones = new List<SceneNode>();
-        AddActive(root, bones);
-        return [.. bones];
+        var bodies = new List<RigidBody>();
+        var joints = new List<CharacterJoint>();
+        var colliders = new List<Collider>();
+        Collect(_ragdollRoot, bones, bodies, joints, colliders);
+        _bones = [.. bones];
+        _rigidbodies = [.. bodies];
+        _joints = [.. joints];
+        _colliders = [.. colliders];
     }
 
-    private static void AddActive(SceneNode node, List<SceneNode> bones)
+    private static void Collect(SceneNode node, List<SceneNode> bones, List<RigidBody> bodies, List<CharacterJoint> joints, List<Collider> colliders)
     {
-        if (!node.ActiveInHierarchy)
+        // A carried item rides on a bone frozen until death; it is not part of the ragdoll.
+        if (!node.ActiveInHierarchy || node.GetComponent<EnemyWorldItemDeath>() is not null)
         {
             return;
         }
         bones.Add(node);
+        node.GetComponents(bodies);
+        node.GetComponents(joints);
+        node.GetComponents(colliders);
         foreach (var child in node.Children)
         {
-            AddActive(child, bones);
+            Collect(child, bones, bodies, joints, colliders);
         }
     }
 }
