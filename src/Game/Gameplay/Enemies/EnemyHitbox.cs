@@ -54,6 +54,13 @@ public class EnemyHitbox : Component, IDamagable
         _rigidbody = Node.GetComponent<RigidBody>()!;
     }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // The authoring check: a hitbox without its body takes the one on its node.
+        _rigidbody ??= Node.GetComponent<RigidBody>()!;
+    }
+
     protected override void OnFrame()
     {
         base.OnFrame();
