@@ -1,3 +1,4 @@
+using Gameplay.Enemies;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Physics;
 
@@ -14,6 +15,11 @@ public sealed class KillZone : Component
         if (damagable is null || !damagable.IsHittable())
         {
             return;
+        }
+        // An enemy that would burst on death dies quietly here instead.
+        if (damagable is EnemyHitbox hitbox && hitbox.Enemy.Health.DeathResponse is EnemyExplodeResponse explode)
+        {
+            explode.SetResponse(false);
         }
         damagable.InstantKill();
     }

@@ -1,25 +1,21 @@
 using Gameplay;
 using Gameplay.Enemies;
-using Gameplay.Levels;
 using Gameplay.Paths;
 using Gameplay.Player;
-using Strikepath.Engine.Animation;
 using Strikepath.Engine.Audio;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Physics;
-using Strikepath.Engine.Rendering;
-using Strikepath.Game.Tests.Global;
-using Global.Save;
+using Strikepath.Game.Tests.Support;
 
 namespace Strikepath.Game.Tests.Enemies;
 
 /// <summary>
-/// The smallest level that enemies live in: the managers they call, a player at the origin and one
-/// encounter path holding the enemies, built as a named scene so manager lookups find it.
+/// A level built through the real level builder: the player at the origin on a one-point encounter path
+/// "Path0" that holds the enemies, with the global managers beside it.
 /// </summary>
 internal sealed class EnemyArena
 {
-    public const string SCENE = "EnemyArena";
+    public const string PATH = "Path0";
     public const int BODY_REWARD = 1;
     public const int HEAD_REWARD = 3;
 
@@ -37,27 +33,43 @@ internal sealed class EnemyArena
 
     public PlayerBase Player => PlayerBase.instance;
 
-    public PathEnemy Path { get; private set; } = null!;
+    public SceneNode PathNode => TestLevel.PathNamed(PATH).Node;
 
-    public SceneNode PathNode => Path.Node;
-
-    /// <summary>Builds the arena with one enemy per entry of <paramref name="positions"/>, then runs a frame so they initialise.</summary>
+    /// <summary>One test enemy per entry of <paramref name="positions"/>, each built from options.</summary>
     public static EnemyArena Create(int budget, Vec3[] positions, Action<EnemyOptions>? configure = null) =>
-        Create(budget, positions, configure, null);
+        Create(budget, positions, false, i =>
+        {
+            var options = new EnemyOptions { Name = $"Enemy{i}", Position = positions[i] };
+            configure?.Invoke(options);
+            return () => TestEnemy.Build(null, options).Node;
+        });
 
-    /// <summary>The arena on a ground plane, its enemies cloned from a template.</summary>
+    /// <summary>The arena on a ground plane, its enemies cloned from a template; budget 1.</summary>
     public static EnemyArena WithTemplate(Func<SceneNode> template, params Vec3[] positions) =>
-        Create(1, positions, null, template);
+        Create(1, positions, true, _ => template);
 
-    private static EnemyArena Create(int budget, Vec3[] positions, Action<EnemyOptions>? configure, Func<SceneNode>? template)
+    private static EnemyArena Create(int budget, Vec3[] positions, bool ground, Func<int, Func<SceneNode>> templateOf)
     {
-        var arena = new EnemyArena();
-        // The global managers live across loads, as the start-up tree does.
-        Runtime.Scenes.KeepAcrossLoads(GlobalTree.Build());
-        SaveManager.instance.Initialize();
-        Runtime.Scenes.Register(SCENE, _ => arena.Build(budget, positions, configure, template));
-        Runtime.Scenes.Load(SCENE);
+        var placed = new (string, Vec3)[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            string name = $"Test.Enemy{i}";
+            Runtime.Resources.Register(name, templateOf(i));
+            placed[i] = (name, positions[i]);
+        }
+        new TestLevel()
+            .PlayerAt(Vec3.Zero)
+            .Rewards(0, (EnemyHitboxType.Body, BODY_REWARD), (EnemyHitboxType.Head, HEAD_REWARD))
+            .EncounterWithEnemies(PATH, Vec3.Zero, [Vec3.Zero], budget, placed)
+            .Load();
+        if (ground)
+        {
+            var plane = new SceneNode("Ground") { Position = new Vec3(0f, -0.5f, 0f) };
+            plane.AddComponent(new BoxCollider { Size = new Vec3(100f, 1f, 100f) });
+        }
         Runtime.RunFrames(1);
+        var arena = new EnemyArena();
+        arena._enemies.AddRange(arena.PathNode.GetComponentsInChildren<EnemyBase>());
         return arena;
     }
 
@@ -85,51 +97,10 @@ internal sealed class EnemyArena
         return positions;
     }
 
-    /// <summary>Starts play as the start button and the first tap do, and registers the encounter.</summary>
+    /// <summary>Starts play as the start button and the first tap do, which registers the encounter.</summary>
     public void StartEncounter()
     {
-        GameTime.SetGameTime(1f);
-        Gameplay.ChangeStatus(GameplayStatus.Game);
-        Path.OnPathStart();
-    }
-
-    private void Build(int budget, Vec3[] positions, Action<EnemyOptions>? configure, Func<SceneNode>? template)
-    {
-        if (template is not null)
-        {
-            var ground = new SceneNode("Ground") { Position = new Vec3(0f, -0.5f, 0f) };
-            ground.AddComponent(new BoxCollider { Size = new Vec3(100f, 1f, 100f) });
-        }
-
-        var level = new SceneNode("Level");
-        level.AddComponent<LevelManager>();
-
-        var pathNode = new SceneNode("Path0");
-        Path = pathNode.AddComponent(new PathEnemy { _totalEnemiesAtOnce = budget });
-        for (int i = 0; i < positions.Length; i++)
-        {
-            if (template is not null)
-            {
-                var clone = template();
-                clone.SetParent(pathNode, false);
-                clone.LocalPosition = positions[i];
-                _enemies.Add(clone.GetComponent<EnemyBase>()!);
-                continue;
-            }
-            var options = new EnemyOptions { Name = $"Enemy{i}", Position = positions[i] };
-            configure?.Invoke(options);
-            _enemies.Add(TestEnemy.Build(pathNode, options));
-        }
-
-        var player = new SceneNode("Player");
-        var lookAt = player.AddComponent<PlayerLookAt>();
-        player.AddComponent(new PlayerBase { _lookAt = lookAt });
-
-        var managers = new SceneNode("Managers");
-        managers.AddComponent<EnemiesManager>();
-        managers.AddComponent(new GameplayManager
-        {
-            _rewardOnHitByType = new() { [EnemyHitboxType.Body] = BODY_REWARD, [EnemyHitboxType.Head] = HEAD_REWARD },
-        });
+        Gameplay.StartGame();
+        GameplayManager.OnGameStart.Raise();
     }
 }

@@ -3,6 +3,7 @@ using Gameplay;
 using Gameplay.Enemies;
 using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Physics;
 using Strikepath.Engine.Time;
 
 namespace Strikepath.Game.Tests.Enemies;
@@ -31,6 +32,7 @@ public sealed class EnemyTemplateTests
         // The first strike starts once the attack rate has run out and lands half-way through its swing.
         Assert.InRange(EngineTime.Time - attackFrom, 1.2f + 0.8f * HumanoidClips.STRIKE_IMPACT, 2f);
         Assert.Equal(GameplayStatus.Pause, arena.Manager.GameStatus);
+        Assert.True(arena.Player.IsDead);
     }
 
     [Fact]
@@ -82,5 +84,23 @@ public sealed class EnemyTemplateTests
         // kills the neighbour and sets off its own bomb.
         Assert.True(neighbour.Health.CurrentHealth < 3);
         Assert.Equal(neighbour.Health.IsDead ? 2 : 1, EnemyArena.Plays("Explosion_Boom"));
+    }
+
+    [Fact]
+    public void An_exploding_enemy_that_falls_into_a_kill_zone_dies_without_bursting()
+    {
+        // Beyond the edge of the ground, over a kill zone.
+        var enemy = EnemyArena.WithTemplate(ExplodingEnemyTemplate.Build, new Vec3(80f, 0f, 10f)).Enemies[0];
+        var zone = new SceneNode("KillZone") { Position = new Vec3(80f, -10f, 10f) };
+        zone.AddComponent(new BoxCollider { Size = new Vec3(20f, 2f, 20f), IsTrigger = true });
+        zone.AddComponent<KillZone>();
+
+        Part(enemy, HumanBone.Chest).DealDamage(new DamageInfo(1, Vec3.Zero));
+        Assert.True(Runtime.RunUntil(() => enemy.Health.IsDead, 300));
+        Runtime.RunFrames(2);
+
+        Assert.False(enemy.Health.DeathResponse!.UseResponse);
+        Assert.False(enemy.Node.IsDestroyed);
+        Assert.Equal(0, EnemyArena.Plays("Explosion_Boom"));
     }
 }

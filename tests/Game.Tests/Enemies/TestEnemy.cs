@@ -12,7 +12,7 @@ internal static class TestEnemy
 {
     public static readonly string[] Parameters = ["locomotionValue", "locomotionValueX", "locomotionValueY", "attack", "attackIdle"];
 
-    public static EnemyBase Build(SceneNode parent, EnemyOptions options)
+    public static EnemyBase Build(SceneNode? parent, EnemyOptions options)
     {
         var root = new SceneNode(options.Name, parent) { LocalPosition = options.Position };
         var enemy = root.AddComponent<EnemyBase>();

@@ -39,6 +39,28 @@ public sealed class TestLevel
         return AddPath(name, true, position, points, placed);
     }
 
+    /// <summary>An encounter whose enemies are clones of the named templates at the given local positions.</summary>
+    public TestLevel EncounterWithEnemies(string name, Vec3 position, Vec3[] points, int budget, params (string template, Vec3 position)[] enemies)
+    {
+        AddPath(name, true, position, points, null);
+        var placed = new List<LevelFile.Placed>();
+        for (int i = 0; i < enemies.Length; i++)
+        {
+            placed.Add(new LevelFile.Placed { Field = $"enemies[{i}]", Template = enemies[i].template, Position = enemies[i].position });
+        }
+        var entry = _paths[^1];
+        _paths[^1] = new LevelFile.PathEntry
+        {
+            Name = entry.Name,
+            IsEncounter = true,
+            Position = entry.Position,
+            Points = entry.Points,
+            TotalEnemiesAtOnce = budget,
+            Enemies = placed,
+        };
+        return this;
+    }
+
     public TestLevel Disabled(string name, Vec3 position, params Vec3[] points)
     {
         AddPath(name, false, position, points, null);

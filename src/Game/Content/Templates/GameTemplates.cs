@@ -10,5 +10,6 @@ public static class GameTemplates
         Runtime.Resources.Register(PlayerTemplate.NAME, PlayerTemplate.Build);
         Runtime.Resources.Register(SurvivorTemplate.NAME, SurvivorTemplate.Build);
         Runtime.Resources.Register(GlobalTemplate.NAME, GlobalTemplate.Build);
+        EnemyTemplates.Register();
     }
 }

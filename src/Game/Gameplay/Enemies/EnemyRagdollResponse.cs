@@ -156,7 +156,7 @@ public partial class EnemyRagdollResponse : EnemyResponse
     private void AlignHips()
     {
         var hips = _hipsTransform.Position;
-        if (PhysicsQuery.Raycast(hips, -Vec3.UnitY, out var hit, float.PositiveInfinity, _findGroundLayerMask, QueryTriggers.Ignore))
+        if (PhysicsQuery.Raycast(hips, -Vec3.UnitY, out var hit, float.PositiveInfinity, _findGroundLayerMask, QueryTriggers.Skip))
         {
             Node.Position = new Vec3(hips.X, hit.Point.Y, hips.Z);
         }
@@ -164,7 +164,7 @@ public partial class EnemyRagdollResponse : EnemyResponse
     }
 
     private bool IsGrounded() =>
-        PhysicsQuery.Raycast(_hipsTransform.Position, -Vec3.UnitY, GROUNDED_DISTANCE, _isGroundedLayerMask, QueryTriggers.Ignore);
+        PhysicsQuery.Raycast(_hipsTransform.Position, -Vec3.UnitY, GROUNDED_DISTANCE, _isGroundedLayerMask, QueryTriggers.Skip);
 
     private void SetBodyMode(bool animatorOn, bool kinematic, bool gravity, bool resetVelocity)
     {

@@ -1,3 +1,4 @@
+using Gameplay.Enemies;
 using Gameplay.Paths;
 using Gameplay.Player;
 using Gameplay.Survivors;
@@ -21,7 +22,9 @@ public static class LevelBuilder
         {
             LevelEnvironment.Build(level.Environment);
             LevelEnvironment.BuildLighting(level.Lighting);
-            BuildPaths(level, reader);
+            var enemies = new Dictionary<string, EnemyBase>(StringComparer.Ordinal);
+            var paths = BuildPaths(level, reader, enemies);
+            ResolveTargets(reader, paths, enemies);
             BuildProps(level, reader);
             BuildKillZones(level);
             BuildGoal(level);
@@ -39,7 +42,7 @@ public static class LevelBuilder
         }
     }
 
-    private static List<(LevelFile.PathEntry entry, PathBase path)> BuildPaths(LevelFile level, ContentReader reader)
+    private static List<(LevelFile.PathEntry entry, PathBase path)> BuildPaths(LevelFile level, ContentReader reader, Dictionary<string, EnemyBase> enemies)
     {
         var root = new SceneNode("Paths");
         var built = new List<(LevelFile.PathEntry, PathBase)>();
@@ -56,8 +59,13 @@ public static class LevelBuilder
             }
             foreach (var placed in entry.Enemies)
             {
-                // Gaze targets by enemy id join with the enemies module.
-                Clone(placed, node, reader);
+                var clone = Clone(placed, node, reader);
+                var enemy = clone.GetComponent<EnemyBase>()
+                    ?? throw reader.Error($"{placed.Field}.template", $"'{placed.Template}' is not an enemy");
+                if (placed.Id is { } id)
+                {
+                    enemies[id] = enemy;
+                }
             }
             foreach (var placed in entry.Survivors)
             {
@@ -70,6 +78,22 @@ public static class LevelBuilder
             built.Add((entry, path));
         }
         return built;
+    }
+
+    private static void ResolveTargets(ContentReader reader, List<(LevelFile.PathEntry entry, PathBase path)> paths, Dictionary<string, EnemyBase> enemies)
+    {
+        foreach (var (entry, path) in paths)
+        {
+            for (int i = 0; i < entry.Points.Count; i++)
+            {
+                if (entry.Points[i].Target is { } id)
+                {
+                    path._paths[i]._target = enemies.TryGetValue(id, out var enemy)
+                        ? enemy
+                        : throw reader.Error($"{entry.Points[i].Field}._target", $"no enemy has the id '{id}'");
+                }
+            }
+        }
     }
 
     private static void BuildProps(LevelFile level, ContentReader reader)
@@ -121,6 +145,7 @@ public static class LevelBuilder
         // Survivors first: an encounter without enemies frees its survivors while the gameplay manager is
         // being created, and they must find their manager ready.
         node.AddComponent<SurvivorsManager>();
+        node.AddComponent<EnemiesManager>();
         node.AddComponent(new LevelManager { _connectsPaths = level.ConnectsPaths });
         node.AddComponent(new GameplayManager
         {

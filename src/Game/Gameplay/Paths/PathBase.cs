@@ -1,3 +1,5 @@
+using Gameplay.Enemies;
+using Gameplay.Player;
 using Strikepath.Engine.Core;
 
 namespace Gameplay.Paths;
@@ -47,8 +49,22 @@ public class PathBase : Component
     /// <summary>The player entered point <paramref name="index"/>: a gaze point makes it look at an enemy.</summary>
     public void OnPointEnter(int index)
     {
-        // The gaze at an enemy joins with the enemies module.
-        _ = _paths[index];
+        var point = _paths[index];
+        if (!point._findClosestEnemy)
+        {
+            return;
+        }
+        EnemyBase? enemy = point._target is { IsAlive: true } target
+            ? target
+            : EnemiesManager.instance!.GetClosesetEnemy(PlayerBase.instance!.Node);
+        if (enemy is null)
+        {
+            return;
+        }
+        if (enemy.Health.CurrentHealth > 0)
+        {
+            PlayerBase.instance!.LookAt.AddTarget(enemy.Node);
+        }
     }
 
     /// <summary>One authored point of a path.</summary>
@@ -57,6 +73,7 @@ public class PathBase : Component
         internal Vec3 _point;
         internal bool _inAir;
         internal bool _findClosestEnemy;
+        internal EnemyBase? _target;
 
         public PathPoint()
         {
@@ -69,6 +86,8 @@ public class PathBase : Component
         public bool InAir => _inAir;
 
         public bool FindClosestEnemy => _findClosestEnemy;
+
+        public EnemyBase? Target => _target;
 
         public void SetPoint(Vec3 point) => _point = point;
     }
