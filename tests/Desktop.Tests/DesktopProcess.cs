@@ -22,7 +22,10 @@ internal static class DesktopProcess
         };
         if (underXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            // Other worktrees run this suite at the same time; starting the search for a free display at a
+            // random number keeps two runs from picking the same one.
+            string server = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", server, "-s", "-screen 0 1280x1024x24", "dotnet" })
             {
                 start.ArgumentList.Add(a);
             }

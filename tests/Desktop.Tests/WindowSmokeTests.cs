@@ -17,9 +17,14 @@ public sealed partial class WindowSmokeTests : IDisposable
         Skip.IfNot(DesktopProcess.OnPath("xvfb-run"), "xvfb-run is not installed (Debian package xvfb): the window smoke test is skipped.");
         var shot = Path.Combine(_directory, "shot.png");
 
-        var result = DesktopProcess.Run(
-            ["--scene", "Showcase", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_directory, "data")],
-            underXvfb: true);
+        string[] arguments = ["--scene", "Showcase", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_directory, "data")];
+        var result = DesktopProcess.Run(arguments, underXvfb: true);
+        if (result.ExitCode >= 128)
+        {
+            // A signal at start-up has been seen only while many X servers started at once on a busy
+            // machine; one more try tells that apart from a crash of ours, which would repeat.
+            result = DesktopProcess.Run(arguments, underXvfb: true);
+        }
 
         Skip.If(result.ExitCode != 0 && (result.Error.Contains("Xvfb failed to start") || result.Error.Contains("no display available")),
             $"No X server could start: the window smoke test is skipped. {result.Error.Trim()}");
