@@ -125,7 +125,8 @@ public sealed class UIRect : Component
         {
             // Layout asks for the parent on every step up the tree; look it up again only after a re-parent.
             var parent = Node.Parent;
-            if (parent != _parentNode || _parentRect is { IsDestroyed: true })
+            // A parent without a rectangle yet may get one later (a canvas adds its own when created).
+            if (parent != _parentNode || _parentRect is null || _parentRect.IsDestroyed)
             {
                 _parentNode = parent;
                 _parentRect = parent?.GetComponent<UIRect>();

@@ -94,4 +94,24 @@ public class UIRectTests
         Assert.Equal(new Vec3(-170f, 80f, 0f), clone.Node.LocalPosition);
         Assert.Equal(Layers.UI, clone.Node.Layer);
     }
+
+    [Fact]
+    public void Children_placed_before_their_canvas_has_its_rectangle_keep_their_anchored_positions()
+    {
+        var template = new Template("Hud", static () =>
+        {
+            var root = new SceneNode("Hud");
+            var corner = new SceneNode("Corner", root).AddComponent<UIRect>();
+            corner.SetAnchors(Vec2.One, Vec2.One);
+            corner.AnchoredPosition = new Vec2(-60f, -60f);
+            // The canvas adds its rectangle only when created, after the whole tree is built.
+            root.AddComponent<Canvas>();
+            return root;
+        });
+
+        var corner = template.Instantiate().Find("Corner")!.GetComponent<UIRect>()!;
+
+        Assert.Equal(new Vec2(-60f, -60f), corner.AnchoredPosition);
+        AssertRect(new UIRectF(970f, 1810f, 100f, 100f), corner.CanvasRect);
+    }
 }
