@@ -1,0 +1,67 @@
+using Effects;
+using Gameplay.Weapons;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.Physics;
+using Strikepath.Engine.Rendering;
+
+namespace Content.Templates;
+
+/// <summary>
+/// A thrown weapon: the spinning model under a root that carries the collider, the body the physics
+/// engine reports collisions for (it does not move it: the projectile does) and the hit effect.
+/// </summary>
+public static class ProjectileTemplate
+{
+    public const string MODEL = "Model";
+    public const string EXPLOSION = "Explosion";
+    public const float DYNAMITE_RADIUS = 3f;
+
+    // A throw covers up to 0.7 units a frame; the collider trails that far behind the tip so that no
+    // thin hitbox slips between two frames.
+    private static readonly Vec3 _colliderSize = new(0.14f, 0.14f, 0.8f);
+    private static readonly Vec3 _colliderCenter = new(0f, 0f, -0.3f);
+
+    public enum Hit
+    {
+        Vanish,
+        Stick,
+        Explode,
+    }
+
+    public static SceneNode Build(string name, Mesh mesh, Vec3 spinAxis, float spinSpeed, Hit hit)
+    {
+        var root = new SceneNode(name) { Layer = GameLayers.PLAYER_PROJECTILE };
+        var model = new SceneNode(MODEL, root);
+        model.AddComponent(WeaponModels.Renderer(mesh));
+        var collider = root.AddComponent(new BoxCollider { Size = _colliderSize, Center = _colliderCenter });
+        var body = root.AddComponent(new RigidBody { Mass = 0.2f, UseGravity = false });
+        var rotate = root.AddComponent(new RotateNode { _target = model, _rotateDirection = spinAxis, _rotateSpeed = spinSpeed });
+        var projectile = root.AddComponent(new PlayerProjectile());
+        projectile._effect = hit switch
+        {
+            Hit.Stick => root.AddComponent(new StickEffect { _colliders = [collider], _rigidbodies = [body], _rotate = rotate }),
+            _ => null,
+        };
+        return root;
+    }
+
+    internal static ParticleEffect Explosion(SceneNode root)
+    {
+        var node = new SceneNode(EXPLOSION, root);
+        return node.AddComponent(new ParticleEffect
+        {
+            BurstCount = 40,
+            Speed = 7f,
+            SpeedVariation = 0.5f,
+            SpreadAngle = 180f,
+            Gravity = 2f,
+            Lifetime = 0.7f,
+            StartSize = 0.5f,
+            EndSize = 0.1f,
+            StartColor = ColorRgba.FromBytes(255, 200, 70),
+            EndColor = ColorRgba.FromBytes(120, 60, 40),
+            LitMeshes = false,
+        });
+    }
+}

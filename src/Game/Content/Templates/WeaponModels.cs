@@ -1,0 +1,92 @@
+using Strikepath.Engine.Math;
+using Strikepath.Engine.Rendering;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The low-poly weapon meshes, shared by the hand, the thrown projectile and the preview. Each points its
+/// business end along +Z, so a model at rest in a projectile leads with its edge or tip.
+/// </summary>
+public static class WeaponModels
+{
+    public static readonly ColorRgba Steel = ColorRgba.FromBytes(205, 212, 222);
+    public static readonly ColorRgba DarkSteel = ColorRgba.FromBytes(120, 128, 140);
+    public static readonly ColorRgba Wood = ColorRgba.FromBytes(140, 90, 50);
+    public static readonly ColorRgba Grip = ColorRgba.FromBytes(45, 40, 48);
+    public static readonly ColorRgba Gold = ColorRgba.FromBytes(235, 185, 60);
+    public static readonly ColorRgba Red = ColorRgba.FromBytes(210, 45, 40);
+    public static readonly ColorRgba Fuse = ColorRgba.FromBytes(230, 220, 190);
+
+    // Cylinders and cones stand on +Y; this lays them along +Z.
+    private static readonly Vec3 _alongZ = new(90f, 0f, 0f);
+
+    public static Mesh Knife()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vec3(0.035f, 0.045f, 0.13f), MeshBuilder.Place(new Vec3(0f, 0f, -0.11f)), Grip);
+        b.AddBox(new Vec3(0.1f, 0.025f, 0.025f), MeshBuilder.Place(new Vec3(0f, 0f, -0.035f)), Gold);
+        b.AddBox(new Vec3(0.012f, 0.055f, 0.2f), MeshBuilder.Place(new Vec3(0f, 0f, 0.075f)), Steel);
+        b.AddCone(0.028f, 0.06f, MeshBuilder.Place(new Vec3(0f, 0f, 0.2f), _alongZ, new Vec3(1f, 1f, 0.45f)), Steel);
+        return b.Build("Knife");
+    }
+
+    public static Mesh Axe()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(0.022f, 0.46f, MeshBuilder.Place(new Vec3(0f, 0f, -0.05f), _alongZ, Vec3.One), Wood);
+        b.AddBox(new Vec3(0.035f, 0.07f, 0.09f), MeshBuilder.Place(new Vec3(0f, 0.02f, 0.15f)), DarkSteel);
+        b.AddBox(new Vec3(0.018f, 0.19f, 0.08f), MeshBuilder.Place(new Vec3(0f, 0.03f, 0.22f)), Steel);
+        return b.Build("Axe");
+    }
+
+    public static Mesh Shuriken()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(0.045f, 0.025f, MeshBuilder.Place(Vec3.Zero), DarkSteel);
+        for (int i = 0; i < 4; i++)
+        {
+            float yaw = i * 90f;
+            var along = Vec3.Transform(new Vec3(0f, 0f, 0.1f), MathEx.FromEuler(new Vec3(0f, yaw, 0f)));
+            b.AddBox(new Vec3(0.05f, 0.012f, 0.16f), MeshBuilder.Place(along, new Vec3(0f, yaw + 45f, 0f), Vec3.One), Steel);
+        }
+        return b.Build("Shuriken");
+    }
+
+    public static Mesh Hammer()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(0.024f, 0.42f, MeshBuilder.Place(new Vec3(0f, 0f, -0.04f), _alongZ, Vec3.One), Wood);
+        b.AddBox(new Vec3(0.1f, 0.1f, 0.2f), MeshBuilder.Place(new Vec3(0f, 0f, 0.2f), new Vec3(0f, 90f, 0f), Vec3.One), DarkSteel);
+        return b.Build("Hammer");
+    }
+
+    public static Mesh Spear()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(0.018f, 0.9f, MeshBuilder.Place(new Vec3(0f, 0f, -0.25f), _alongZ, Vec3.One), Wood);
+        b.AddCylinder(0.026f, 0.04f, MeshBuilder.Place(new Vec3(0f, 0f, 0.2f), _alongZ, Vec3.One), Gold);
+        b.AddCone(0.045f, 0.2f, MeshBuilder.Place(new Vec3(0f, 0f, 0.31f), _alongZ, new Vec3(1f, 1f, 0.35f)), Steel);
+        return b.Build("Spear");
+    }
+
+    public static Mesh Dynamite()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 0.042f;
+            b.AddCylinder(0.022f, 0.2f, MeshBuilder.Place(new Vec3(x, i == 1 ? 0.012f : 0f, 0f), _alongZ, Vec3.One), Red);
+        }
+        b.AddBox(new Vec3(0.13f, 0.05f, 0.03f), MeshBuilder.Place(Vec3.Zero), Grip);
+        b.AddCylinder(0.005f, 0.07f, MeshBuilder.Place(new Vec3(0f, 0.012f, 0.13f), _alongZ, Vec3.One), Fuse);
+        return b.Build("Dynamite");
+    }
+
+    /// <summary>Vertex colours carry the look; the material only lights them.</summary>
+    public static MeshRenderer Renderer(Mesh mesh) => new()
+    {
+        Mesh = mesh,
+        Material = new Material("Weapon", ColorRgba.White),
+        CastsBlobShadow = false,
+    };
+}

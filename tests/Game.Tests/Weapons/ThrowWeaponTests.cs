@@ -1,0 +1,171 @@
+using Gameplay.Weapons;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.Rendering;
+
+namespace Strikepath.Game.Tests.Weapons;
+
+public sealed class ThrowWeaponTests
+{
+    private readonly Camera _camera;
+
+    public ThrowWeaponTests()
+    {
+        Runtime.Reset();
+        _camera = WeaponArena.Build();
+    }
+
+    private static List<PlayerProjectile> Flying() => Runtime.FindObjectsOfType<PlayerProjectile>();
+
+    /// <summary>Taps at <paramref name="screen"/> and uses the weapon in that frame, as the player's input does.</summary>
+    private static void TapAndUse(Weapon weapon, Vec2 screen)
+    {
+        Runtime.Headless!.PointerPosition = screen;
+        Runtime.RunFrames(1);
+        weapon.Use();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_aims_at_what_the_ray_hits_or_at_the_point_9999_units_along_it(bool wall)
+    {
+        var screen = new Vec2(400f, 700f);
+        if (wall)
+        {
+            WeaponArena.Wall(new Vec3(0f, 0f, 10f), new Vec3(40f, 40f, 1f));
+            Runtime.RunFrames(1);
+        }
+        var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+
+        TapAndUse(knife, screen);
+
+        var ray = _camera.ScreenPointToRay(screen);
+        float distance = wall ? (9.5f - ray.Origin.Z) / ray.Direction.Z : 9999f;
+        var expected = Vec3.Normalize(ray.GetPoint(distance) - _camera.Position);
+        Assert.InRange(MathEx.Angle(knife.ThrowDirection, expected), 0f, 0.05f);
+        Assert.True(MathF.Abs(knife.ThrowDirection.Length() - 1f) < 1e-4f);
+    }
+
+    [Fact]
+    public void The_throw_leaves_at_the_release_from_in_front_of_the_camera_and_hides_the_model()
+    {
+        var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+        TapAndUse(knife, new Vec2(270f, 480f));
+        Assert.False(knife.IsUsable);
+        Assert.Empty(Flying());
+
+        Assert.True(Runtime.RunUntil(() => Flying().Count > 0, 60));
+
+        var projectile = Assert.Single(Flying());
+        Assert.InRange(Vec3.Distance(projectile.Node.Position, WeaponArena.Eyes + new Vec3(0f, 0f, 0.25f)), 0f, 0.6f);
+        Assert.InRange(MathEx.Angle(projectile.Node.Forward, Vec3.UnitZ), 0f, 0.5f);
+        Assert.Equal(knife.Accuracy, projectile.Accuracy);
+        Assert.Equal(knife.BonusDamage, projectile.BonusDamage);
+        Assert.False(knife._weaponGO.ActiveSelf);
+        Assert.Contains("Gameplay_Weapon_Throw", WeaponArena.Sounds());
+    }
+
+    [Fact]
+    public void Taps_during_the_wind_up_and_the_reload_neither_turn_the_throw_nor_queue_one()
+    {
+        var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+        TapAndUse(knife, new Vec2(270f, 480f));
+        var direction = knife.ThrowDirection;
+
+        TapAndUse(knife, new Vec2(20f, 20f));
+        Assert.Equal(direction, knife.ThrowDirection);
+        Runtime.RunUntil(() => Flying().Count > 0, 60);
+        TapAndUse(knife, new Vec2(20f, 20f));
+        Assert.Equal(direction, knife.ThrowDirection);
+
+        WeaponArena.Seconds(1.5f);
+        Assert.Single(Flying());
+        Assert.True(knife.IsUsable);
+    }
+
+    [Fact]
+    public void The_reload_runs_on_engine_time_while_the_game_clock_is_stopped()
+    {
+        var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+        GameTime.SetGameTime(0f);
+        TapAndUse(knife, new Vec2(270f, 480f));
+        Runtime.RunUntil(() => Flying().Count > 0, 60);
+        var projectile = Assert.Single(Flying());
+        var releasedAt = projectile.Node.Position;
+        Assert.True(knife.CurrentOffsetValue > 0f);
+
+        WeaponArena.Seconds(knife.ResetOffsetValue + 0.05f);
+
+        Assert.True(knife.IsUsable);
+        Assert.True(knife._weaponGO.ActiveSelf);
+        Assert.Equal(releasedAt, projectile.Node.Position);
+    }
+
+    [Fact]
+    public void A_direction_set_after_the_tap_is_where_the_projectile_flies()
+    {
+        var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+        TapAndUse(knife, new Vec2(270f, 480f));
+        var aside = Vec3.Normalize(new Vec3(-1f, 0f, 1f));
+        knife.SetThrowDirection(aside);
+
+        Runtime.RunUntil(() => Flying().Count > 0, 60);
+
+        Assert.InRange(MathEx.Angle(Assert.Single(Flying()).Node.Forward, aside), 0f, 0.5f);
+    }
+
+    [Fact]
+    public void A_zero_reload_delay_makes_the_weapon_ready_on_the_first_frame_after_the_release()
+    {
+        // The shipped catalogue is shared by the whole test run: put the bounds back afterwards.
+        var item = WeaponArena.Item("Weapon_Knife");
+        var bounds = (item._minReloadOffset, item._maxReloadOffset);
+        item._minReloadOffset = 0f;
+        item._maxReloadOffset = 0f;
+        try
+        {
+            var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+            TapAndUse(knife, new Vec2(270f, 480f));
+            Runtime.RunUntil(() => Flying().Count > 0, 60);
+            Assert.False(knife.IsUsable);
+
+            Runtime.RunFrames(1);
+
+            Assert.True(knife.IsUsable);
+        }
+        finally
+        {
+            (item._minReloadOffset, item._maxReloadOffset) = bounds;
+        }
+    }
+
+    [Fact]
+    public void The_fresh_knife_reads_only_its_start_cell_and_initialising_twice_changes_nothing()
+    {
+        var item = WeaponArena.Item("Weapon_Knife");
+        var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+        var first = (knife.BonusDamage, knife.Accuracy, knife.ResetOffsetValue, knife._animator.Speed);
+
+        knife.Initialize(item);
+
+        Assert.Equal(first, (knife.BonusDamage, knife.Accuracy, knife.ResetOffsetValue, knife._animator.Speed));
+        var start = item.Upgrade.GetSlot(item.Upgrade.startPosition.x, item.Upgrade.startPosition.y)!;
+        Assert.Equal(start.upgradeType == global::Gameplay.Workshop.WeaponUpgradeType.Damage ? start.power : 0, knife.BonusDamage);
+    }
+
+    [Fact]
+    public void The_dynamite_lights_its_fuse_in_the_wind_up_and_puts_it_out_at_the_release()
+    {
+        var dynamite = WeaponArena.Equip<DynamiteWeapon>("Weapon_Dynamite");
+        var fire = dynamite._dynamiteFire;
+        Assert.False(fire.ActiveSelf);
+        TapAndUse(dynamite, new Vec2(270f, 480f));
+
+        Assert.True(Runtime.RunUntil(() => fire.ActiveSelf, 30));
+        Assert.Empty(Flying());
+        Assert.True(Runtime.RunUntil(() => Flying().Count > 0, 60));
+        Assert.False(fire.ActiveSelf);
+        Assert.Equal(0, Flying()[0].BonusDamage);
+    }
+}
