@@ -8,7 +8,7 @@ using Strikepath.Engine.Tweens;
 namespace Content.Templates;
 
 /// <summary>
-/// The melee enemy with a bomb on its back that pulses while it lives: hits knock it over like any
+/// The melee enemy with a bomb strapped to its chest that pulses while it lives: hits knock it over like any
 /// melee enemy, and its death bursts, hurting every enemy around it.
 /// </summary>
 public static class ExplodingEnemyTemplate
@@ -29,7 +29,7 @@ public static class ExplodingEnemyTemplate
         var enemy = root.GetComponent<EnemyBase>()!;
         var chest = root.FindDeep(HumanoidRig.BoneName(HumanBone.Chest))!;
 
-        var bomb = new SceneNode(BOMB, chest) { LocalPosition = new Vec3(0f, 0.15f, -0.2f) };
+        var bomb = new SceneNode(BOMB, chest) { LocalPosition = new Vec3(0f, 0.12f, 0.2f) };
         bomb.AddComponent(new MeshRenderer
         {
             Mesh = MeshBuilder.Sphere(0.16f),

@@ -110,7 +110,7 @@ public static class MeleeEnemyTemplate
 
     private static void AddClub(EnemyBase enemy, SceneNode hand)
     {
-        var club = new SceneNode(ITEM, hand) { LocalPosition = new Vec3(0f, -0.08f, 0.25f), LocalEulerAngles = new Vec3(90f, 0f, 0f) };
+        var club = new SceneNode(ITEM, hand) { LocalPosition = new Vec3(0f, -0.3f, 0.08f), LocalEulerAngles = new Vec3(20f, 0f, 0f) };
         club.AddComponent(new MeshRenderer
         {
             Mesh = MeshBuilder.Cylinder(0.05f, 0.6f, 8),
