@@ -1,3 +1,4 @@
+using Gameplay;
 using Gameplay.Levels;
 using Global.Save;
 using Strikepath.Engine.Core;
@@ -13,7 +14,7 @@ public sealed class StartUpTests
     /// <summary>Writes down every screen opened, with the time it opened.</summary>
     private sealed class RecordingScreen : ScreenBase
     {
-        public List<(ScreenType screen, float time)> Opened { get; } = [];
+        public List<(ScreenType screen, float time)> Opened { get; set; } = [];
 
         protected override void OnOpen()
         {
@@ -31,15 +32,22 @@ public sealed class StartUpTests
         Runtime.Scenes.SceneLoaded.Subscribe(scene => _loads.Add(scene.Name));
     }
 
+    private readonly List<(ScreenType screen, float time)> _opened = [];
+
     private void Boot()
     {
         GameEntry.Boot();
-        // A start screen on the canvas, as the screens issue will author it.
+        // Screens on the canvas, as the screens issue will author them.
         var manager = ScreenManager.instance;
-        var rect = Strikepath.Engine.UI.UINodes.Stretched("StartScreen", manager.Node);
-        rect.Node.AddComponent<Strikepath.Engine.UI.CanvasGroup>();
-        _start = rect.Node.AddComponent(new RecordingScreen { _screenType = ScreenType.Start });
-        manager._screens = [_start];
+        var screens = new List<ScreenBase>();
+        foreach (var type in (ScreenType[])[ScreenType.Start, ScreenType.Workshop])
+        {
+            var rect = Strikepath.Engine.UI.UINodes.Stretched(type.ToString(), manager.Node);
+            rect.Node.AddComponent<Strikepath.Engine.UI.CanvasGroup>();
+            screens.Add(rect.Node.AddComponent(new RecordingScreen { _screenType = type, Opened = _opened }));
+        }
+        _start = (RecordingScreen)screens[0];
+        manager._screens = [.. screens];
         manager.Initialize();
     }
 
@@ -80,6 +88,33 @@ public sealed class StartUpTests
         Assert.Equal(Level(0, 2), Runtime.Scenes.Active.Name);
         Assert.Single(_start.Opened);
         Assert.Equal(0f, Globals.BlackScreen.Alpha);
+    }
+
+    [Theory]
+    [InlineData(true, ScreenType.Workshop)]
+    [InlineData(false, ScreenType.Start)]
+    public void The_next_level_opens_on_the_workshop_after_a_win_and_a_replay_on_the_start_screen_after_a_loss(bool won, ScreenType expected)
+    {
+        Boot();
+        Runtime.RunFrames(30);
+        var gameplay = GameplayManager.instance;
+        gameplay.StartGame();
+        _opened.Clear();
+
+        if (won)
+        {
+            gameplay.GameVictory();
+            ScenesManager.instance.NextLevel();
+        }
+        else
+        {
+            gameplay.GameDefeat();
+            ScenesManager.instance.ResetLevel();
+        }
+        Runtime.RunFrames(30);
+
+        Assert.Equal(won ? Level(0, 1) : Level(0, 0), Runtime.Scenes.Active.Name);
+        Assert.Equal([expected], _opened.ConvertAll(o => o.screen));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Gameplay;
 using Gameplay.Survivors;
 using Strikepath.Engine.Animation;
+using Strikepath.Engine.Audio;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Time;
 using Strikepath.Game.Tests.Support;
@@ -105,6 +106,23 @@ public sealed class SurvivorTests
 
         Assert.Equal("Released", animator.CurrentState?.Name);
         Assert.Equal(0f, animator.GetFloat("locomotionValue"));
+    }
+
+    [Fact]
+    public void A_freed_survivor_cheers_once_when_the_player_walks_past_and_one_left_far_away_never_does()
+    {
+        // The player walks along +Z at 3 units a second; the first survivor stands 2 units off its way.
+        LoadLevelWithSurvivors(new Vec3(2, 0, 5), new Vec3(40, 0, 5));
+        AudioDevice.Silent!.ClearPlays();
+
+        Runtime.RunFrames(6 * 60);
+
+        Assert.Single(AudioDevice.Silent!.Plays, p => p.Clip.Name == "Survivor_Cheer");
+        var near = Survivors().Find(s => s.Node.Position.X < 10f)!;
+        var far = Survivors().Find(s => s.Node.Position.X > 10f)!;
+        Assert.False(near.IsFree);
+        Assert.True(far.IsFree);
+        Assert.Equal(2, SurvivorsManager.instance.TotalSurvivors());
     }
 
     [Fact]
