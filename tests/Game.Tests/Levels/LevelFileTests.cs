@@ -58,6 +58,8 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("\"_totalEnemiesAtOnce\": 2", "\"_totalEnemiesAtOnce\": 2, \"_totalEnemiesAtonce\": 3", "paths[1]._totalEnemiesAtonce")]
     [InlineData("\"kind\": \"plain\", ", "\"kind\": \"plain\", \"survivors\": [], ", "paths[0].survivors")]
     [InlineData("\"_placeRadius\": 2 }", "\"_placeRadius\": 2 ", "(root)")]
+    [InlineData(",\n  \"survivorGoal\": { \"position\": [0, 0, 10], \"_placeRadius\": 2 }", "", "survivorGoal")]
+    [InlineData("\"points\": [ { \"_point\": [0, 0, 0] } ]", "\"points\": [ { \"_point\": [0, 0, 0], \"_target\": \"boss\" } ]", "paths[1].points[0]._target")]
     public void A_malformed_file_names_the_file_and_the_field(string find, string replace, string field)
     {
         Assert.Contains(find, VALID);

@@ -40,9 +40,18 @@ public sealed class TestLevel
     }
 
     /// <summary>An encounter whose enemies are clones of the named templates at the given local positions.</summary>
-    public TestLevel EncounterWithEnemies(string name, Vec3 position, Vec3[] points, int budget, params (string template, Vec3 position)[] enemies)
+    public TestLevel EncounterWithEnemies(string name, Vec3 position, Vec3[] points, int budget, params (string template, Vec3 position)[] enemies) =>
+        EncounterWithEnemies(name, position, points, budget, enemies, []);
+
+    /// <summary>An encounter with enemies and captured survivors under it.</summary>
+    public TestLevel EncounterWithEnemies(string name, Vec3 position, Vec3[] points, int budget, (string template, Vec3 position)[] enemies, Vec3[] survivors)
     {
-        AddPath(name, true, position, points, null);
+        var placedSurvivors = new List<LevelFile.Placed>();
+        for (int i = 0; i < survivors.Length; i++)
+        {
+            placedSurvivors.Add(new LevelFile.Placed { Field = $"survivors[{i}]", Template = SurvivorTemplate.NAME, Position = survivors[i] });
+        }
+        AddPath(name, true, position, points, placedSurvivors);
         var placed = new List<LevelFile.Placed>();
         for (int i = 0; i < enemies.Length; i++)
         {
@@ -57,6 +66,7 @@ public sealed class TestLevel
             Points = entry.Points,
             TotalEnemiesAtOnce = budget,
             Enemies = placed,
+            Survivors = entry.Survivors,
         };
         return this;
     }

@@ -326,6 +326,10 @@ public static class LevelFileReader
         }
         foreach (var path in level.Paths)
         {
+            if (path.Survivors.Count > 0 && level.SurvivorGoal is null)
+            {
+                throw reader.Error("survivorGoal", $"path '{path.Name}' holds survivors, so the level needs a goal for them to run to");
+            }
             foreach (var point in path.Points)
             {
                 if (point.Target is { } target && !ids.Contains(target))
