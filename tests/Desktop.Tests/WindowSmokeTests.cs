@@ -19,12 +19,6 @@ public sealed partial class WindowSmokeTests : IDisposable
 
         string[] arguments = ["--scene", "Showcase", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_directory, "data")];
         var result = DesktopProcess.Run(arguments, underXvfb: true);
-        if (result.ExitCode >= 128)
-        {
-            // A signal at start-up has been seen only while many X servers started at once on a busy
-            // machine; one more try tells that apart from a crash of ours, which would repeat.
-            result = DesktopProcess.Run(arguments, underXvfb: true);
-        }
 
         Skip.If(result.ExitCode != 0 && (result.Error.Contains("Xvfb failed to start") || result.Error.Contains("no display available")),
             $"No X server could start: the window smoke test is skipped. {result.Error.Trim()}");
@@ -87,6 +81,7 @@ public sealed partial class WindowSmokeTests : IDisposable
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "cannot connect to the X server")]
+    [InlineData("nonsense", "is not a display name")]
     public void Without_a_display_the_window_fails_with_one_clear_line(string? display, string reason)
     {
         var result = DesktopProcess.Run(
