@@ -4,13 +4,16 @@ using Strikepath.Engine.Time;
 
 namespace Effects;
 
-/// <summary>Spins a node about a local axis every frame on engine time, until told to stop.</summary>
+/// <summary>
+/// Spins a node about a local axis a little every frame, on engine time rather than the game clock, so a
+/// thrown blade keeps turning while play is frozen; spins until told to stop.
+/// </summary>
 public sealed class RotateNode : ObjectEffector
 {
     internal SceneNode? _target;
     internal Vec3 _rotateDirection = Vec3.UnitX;
     internal float _rotateSpeed;
-    private bool _isRotating;
+    internal bool _isRotating;
 
     public SceneNode Target => _target ?? Node;
 
@@ -38,19 +41,18 @@ public sealed class RotateNode : ObjectEffector
         _isRotating = true;
     }
 
+    public void ModifyRotate(bool value) => _isRotating = value;
+
     public override void UseEffect()
     {
-        if (!_isRotating || _target is null)
+        if (!_isRotating || _target is null || _rotateDirection.LengthSquared() <= 0f)
         {
             return;
         }
-        // Not on the game clock: a thrown blade keeps spinning while play is frozen.
-        float angle = _rotateSpeed * EngineTime.DeltaTime * MathF.PI / 180f;
-        var axis = _rotateDirection.LengthSquared() > 0f ? Vec3.Normalize(_rotateDirection) : Vec3.UnitX;
-        _target.LocalRotation = Quat.Normalize(_target.LocalRotation * Quat.CreateFromAxisAngle(axis, angle));
+        float radians = _rotateSpeed * EngineTime.FrameDeltaTime * MathF.PI / 180f;
+        var turn = Quat.CreateFromAxisAngle(Vec3.Normalize(_rotateDirection), radians);
+        _target.LocalRotation = Quat.Normalize(_target.LocalRotation * turn);
     }
-
-    public void ModifyRotate(bool value) => _isRotating = value;
 
     public override void KillEffect(bool complete) => _isRotating = false;
 }

@@ -1,0 +1,51 @@
+using Strikepath.Engine.Math;
+using Strikepath.Engine.Tweens;
+using Strikepath.Engine.UI;
+
+namespace Effects;
+
+/// <summary>A colour pulse on the image of its node; blendable, so several pulses can share one image.</summary>
+public sealed class ColorImage : ObjectEffector
+{
+    internal ColorRgba _targetColor = ColorRgba.White;
+    internal float _duration;
+    internal Ease _ease;
+    internal int _loop = 1;
+    internal LoopType _loopType;
+
+    private UIImage? _image;
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        UseEffect();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        KillEffect(true);
+    }
+
+    public override void UseEffect()
+    {
+        _image = Node.GetComponent<UIImage>();
+        if (_image is null)
+        {
+            return;
+        }
+        var image = _image;
+        Tween.BlendableColor(() => image.Color, c => image.Color = c, _targetColor, _duration)
+            .SetEase(_ease)
+            .SetLoops(_loop, _loopType)
+            .SetTarget(image);
+    }
+
+    public override void KillEffect(bool complete)
+    {
+        if (_image is not null)
+        {
+            Tween.KillTweensOf(_image, complete);
+        }
+    }
+}
