@@ -16,6 +16,8 @@ public static class PreviewTemplate
         var model = new SceneNode(MODEL, root);
         model.AddComponent(WeaponModels.Renderer(mesh));
         root.AddComponent(new RotateNode { _target = model, _rotateDirection = Vec3.UnitY, _rotateSpeed = TURN_SPEED });
+        // The screens decide whether the turn runs: still in the workshop, turning on the progress screen.
+        root.AddComponent<ItemModel>().FindEffectors();
         return root;
     }
 }
