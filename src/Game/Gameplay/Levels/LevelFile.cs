@@ -7,6 +7,19 @@ namespace Gameplay.Levels;
 /// One level as its file describes it, checked whole before anything of the scene is built. Overrides
 /// are kept as JSON until the component that owns the field exists.
 /// </summary>
+/// <remarks>
+/// The file (Content/Levels/NAME.json, NAME being the scene name) holds: "player" (a placed template);
+/// "gameplay" (_onHitEnemyRewards rows of hitboxType and reward, _enemyDeathCoinReward,
+/// _levelCompletedCoinReward); "levelManager" (_connectsPaths); "paths", each with "name" (its walking
+/// order, in text order), "kind" ("plain" or "encounter"), "enabled", "position" and "points" of _point
+/// (offset from the position), _inAir, _findClosestEnemy and _target (an enemy id); an encounter also has
+/// _totalEnemiesAtOnce, "enemies" and "survivors", placed under it. "props", "killZones" (position, size),
+/// "survivorGoal" (position, _goalTarget, _placeRadius), "environment" pieces (name, shape Box, Sphere,
+/// Cylinder, Cone or Plane, position, rotation, size, color, collider) and "lighting" (sunDirection,
+/// sunColor, ambientColor, fogColor, fogStart, fogEnd). A placed template has "template", "id", "name",
+/// "position", "rotation" (Euler degrees) and "overrides" of authored fields by name. Vectors are
+/// [x, y, z]; colours [r, g, b] or [r, g, b, a] in 0..1.
+/// </remarks>
 public sealed class LevelFile
 {
     public string File { get; init; } = "";
