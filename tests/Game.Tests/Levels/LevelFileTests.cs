@@ -86,6 +86,22 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_enemy_override_fails_the_load_naming_the_enemy_field()
+    {
+        var path = Path.Combine(_directory, "Level_Bad.json");
+        File.WriteAllText(path, VALID.Replace(
+            "\"survivors\": [",
+            "\"enemies\": [ { \"template\": \"Enemy.Melee\", \"overrides\": { \"_initHealth\": 30, \"_rage\": 1 } } ], \"survivors\": ["));
+        LevelContent.RegisterLevel("Level_Bad", path);
+
+        Runtime.Scenes.Load("Level_Bad");
+        Runtime.RunFrames(2);
+
+        Assert.True(Log.Contains("field 'paths[1].enemies[0].overrides._rage'"), string.Join("\n", Log.Lines));
+        Assert.Empty(Runtime.Scenes.Active.Roots);
+    }
+
+    [Fact]
     public void A_malformed_file_is_reported_when_its_scene_loads_and_the_game_runs_on()
     {
         var path = Path.Combine(_directory, "Level_Bad.json");
