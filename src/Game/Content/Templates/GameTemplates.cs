@@ -11,5 +11,6 @@ public static class GameTemplates
         Runtime.Resources.Register(SurvivorTemplate.NAME, SurvivorTemplate.Build);
         Runtime.Resources.Register(GlobalTemplate.NAME, GlobalTemplate.Build);
         EnemyTemplates.Register();
+        WeaponTemplates.Register();
     }
 }

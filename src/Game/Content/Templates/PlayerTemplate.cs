@@ -16,14 +16,17 @@ public static class PlayerTemplate
 
     public static SceneNode Build()
     {
-        var root = new SceneNode(NAME);
+        var root = new SceneNode(NAME) { Layer = GameLayers.PLAYER };
         var player = root.AddComponent<PlayerBase>();
         var input = root.AddComponent<PlayerInput>();
         var movement = root.AddComponent(new PlayerMovement { _speed = WALK_SPEED });
+        var attack = root.AddComponent<PlayerAttack>();
         var lookAt = root.AddComponent<PlayerLookAt>();
         player._input = input;
         player._movement = movement;
         player._lookAt = lookAt;
+        player._attack = attack;
+        attack._player = player;
         movement._player = player;
         lookAt._player = player;
 
@@ -34,7 +37,7 @@ public static class PlayerTemplate
         var eyes = new SceneNode("Camera", root) { LocalPosition = new Vec3(0f, HEAD_HEIGHT, 0f) };
         eyes.AddComponent<Camera>();
         // Weapons in hand hang here, low and to the right of the view (the world's right is local -X).
-        _ = new SceneNode("WeaponParent", eyes) { LocalPosition = new Vec3(-0.28f, -0.3f, 0.55f) };
+        attack._weaponParent = new SceneNode("WeaponParent", eyes) { LocalPosition = new Vec3(-0.28f, -0.3f, 0.55f) };
         return root;
     }
 }

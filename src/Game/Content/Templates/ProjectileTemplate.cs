@@ -41,12 +41,13 @@ public static class ProjectileTemplate
         projectile._effect = hit switch
         {
             Hit.Stick => root.AddComponent(new StickEffect { _colliders = [collider], _rigidbodies = [body], _rotate = rotate }),
+            Hit.Explode => root.AddComponent(new ExplodeEffect { _radius = DYNAMITE_RADIUS, _particle = Explosion(root) }),
             _ => null,
         };
         return root;
     }
 
-    internal static ParticleEffect Explosion(SceneNode root)
+    private static ParticleEffect Explosion(SceneNode root)
     {
         var node = new SceneNode(EXPLOSION, root);
         return node.AddComponent(new ParticleEffect

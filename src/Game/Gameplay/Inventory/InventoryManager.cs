@@ -1,3 +1,4 @@
+using Gameplay.Player;
 using Gameplay.Progress;
 using Gameplay.Weapons;
 using Global.Save;
@@ -146,7 +147,11 @@ public class InventoryManager : Singleton<InventoryManager>
     public void SetWeaponIndex(int index)
     {
         _currentWeaponIndex = index;
-        // The player's hand equips GetWeapon(index) here once the player root exists.
+        // Outside a level there is no player to hand the weapon to.
+        if (PlayerBase.instance is { } player && GetWeapon(index) is { } weapon)
+        {
+            player.Attack.Equip(weapon);
+        }
     }
 
     public bool IsWeaponUnlocked(int index) => _currentWeapons[index].isUnlocked;

@@ -9,15 +9,16 @@ public sealed class PlayerBase : Singleton<PlayerBase>
     internal PlayerInput _input = null!;
     internal PlayerMovement _movement = null!;
     internal PlayerLookAt _lookAt = null!;
+    internal PlayerAttack _attack = null!;
 
-    // The attack and dynamite parts join the root with combat: their fields sit here, the attack's
-    // Initialize runs between "_isDead = false" and the movement's, and properties Attack and Dynamite
-    // expose them.
+    // The dynamite part joins the root with its attack: its field sits here and property Dynamite exposes it.
 
     private bool _isDead;
     private GameplayStatus _gameStatus = GameplayStatus.Game;
 
     public PlayerInput Input => _input;
+
+    public PlayerAttack Attack => _attack;
 
     public PlayerMovement Movement => _movement;
 
@@ -42,6 +43,7 @@ public sealed class PlayerBase : Singleton<PlayerBase>
     public void Initialize()
     {
         _isDead = false;
+        _attack.Initialize();
         _movement.Initialize();
         _lookAt.Initialzie();
     }

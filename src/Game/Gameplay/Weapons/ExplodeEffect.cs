@@ -1,0 +1,65 @@
+using Gameplay.Enemies;
+using Global.Audio;
+using Strikepath.Engine.Physics;
+using Strikepath.Engine.Rendering;
+
+namespace Gameplay.Weapons;
+
+/// <summary>
+/// Blows the projectile up where it hit: every damageable thing around takes one zero-damage hit (an
+/// enemy once, whichever of its hitboxes is found first), then the blast plays and the projectile goes.
+/// </summary>
+public sealed class ExplodeEffect : ProjectileEffect
+{
+    private const int MAX_COLLIDERS = 100;
+    private const float PARTICLE_LIFETIME = 2.5f;
+
+    // One explosion at a time on the single frame loop: the buffers are shared.
+    private static readonly Collider[] _buffer = new Collider[MAX_COLLIDERS];
+    private static readonly HashSet<EnemyBase> _enemiesHit = [];
+    private static readonly HashSet<IDamagable> _targetsHit = [];
+
+    internal float _radius;
+    internal ParticleEffect? _particle;
+
+    public override bool CanBeUse(Collision collision, IDamagable? damagable) => true;
+
+    public override void UseEffect(Collision collision, IDamagable? damagable)
+    {
+        _enemiesHit.Clear();
+        _targetsHit.Clear();
+        if (damagable is not null)
+        {
+            _targetsHit.Add(damagable);
+        }
+        var centre = Node.Position;
+        int count = PhysicsQuery.OverlapSphere(centre, _radius, _buffer, PhysicsQuery.ALL_LAYERS);
+        for (int i = 0; i < count; i++)
+        {
+            var node = _buffer[i].Node;
+            var target = node.GetComponent<IDamagable>();
+            if (target is null || _targetsHit.Contains(target))
+            {
+                continue;
+            }
+            if (node.GetComponent<EnemyHitbox>() is { } hitbox && !_enemiesHit.Add(hitbox.Enemy))
+            {
+                continue;
+            }
+            _targetsHit.Add(target);
+            target.DealDamage(new DamageInfo(0, centre));
+        }
+        Array.Clear(_buffer, 0, count);
+        _enemiesHit.Clear();
+        _targetsHit.Clear();
+
+        if (_particle is not null)
+        {
+            _particle.Play();
+            _particle.Node.SetParent(null, true);
+            _particle.Node.Destroy(PARTICLE_LIFETIME);
+        }
+        AudioManager.instance.Play("World_Explode");
+        Node.Destroy();
+    }
+}
