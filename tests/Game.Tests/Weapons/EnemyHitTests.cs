@@ -1,0 +1,47 @@
+using Gameplay.Weapons;
+using Strikepath.Engine.Core;
+using Strikepath.Game.Tests.Enemies;
+
+namespace Strikepath.Game.Tests.Weapons;
+
+/// <summary>Knives thrown at the hitboxes of a real enemy.</summary>
+public sealed class EnemyHitTests
+{
+    public EnemyHitTests() => Runtime.Reset();
+
+    private static int HitSounds => EnemyArena.Plays("Hit_Thud_A") + EnemyArena.Plays("Hit_Thud_B");
+
+    [Fact]
+    public void A_knife_in_a_living_enemys_head_deals_its_scaled_damage_and_stays_in_the_head()
+    {
+        var enemy = EnemyArena.Create(1, EnemyArena.Row(1)).Enemies[0];
+        GameTime.SetGameTime(1f);
+        int before = enemy.Health.CurrentHealth;
+        var knife = WeaponArena.Throw("Weapon_Knife", new Vec3(0f, 1.7f, 0f), Vec3.UnitZ, damage: 2);
+
+        WeaponArena.Seconds(1f);
+
+        Assert.Equal(before - 4, enemy.Health.CurrentHealth);
+        Assert.Equal(1, HitSounds);
+        Assert.Same(enemy.Head().Node, knife.Node.Parent);
+    }
+
+    [Fact]
+    public void A_knife_in_a_dead_enemys_hitbox_is_a_miss_that_deals_nothing()
+    {
+        // Two enemies: killing one does not end the level, and with it the game clock.
+        var enemy = EnemyArena.Create(1, EnemyArena.Row(2)).Enemies[0];
+        GameTime.SetGameTime(1f);
+        enemy.Body().InstantKill();
+        int calls = enemy.Hits().Calls.Count;
+        var knife = WeaponArena.Throw("Weapon_Knife", new Vec3(0f, 1f, 0f), Vec3.UnitZ, damage: 2);
+
+        WeaponArena.Seconds(1f);
+
+        Assert.True(knife.ProjectileHit);
+        Assert.Equal(0, enemy.Health.CurrentHealth);
+        Assert.Equal(calls, enemy.Hits().Calls.Count);
+        Assert.Equal(0, HitSounds);
+        Assert.Equal(1, EnemyArena.Plays("Miss_Clank"));
+    }
+}
