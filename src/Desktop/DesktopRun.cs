@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Autoplay;
 using Strikepath.Desktop.Showcase;
 using Strikepath.Engine.Audio;
 using Strikepath.Engine.Backend;
@@ -54,6 +55,11 @@ internal sealed class DesktopRun
         try
         {
             IPlatformBackend backend = window is null ? new HeadlessBackend(_options.Width, _options.Height) : window;
+            if (window is not null && _options.Autoplay)
+            {
+                // The scripted player's taps reach the window run through this.
+                backend = new ScriptedPressBackend(window);
+            }
             Start(backend, dataDirectory);
             if (window is not null)
             {
@@ -66,6 +72,10 @@ internal sealed class DesktopRun
             if (!LoadFirstScene())
             {
                 return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
+            }
+            if (_options.Autoplay)
+            {
+                ScriptedPlayer.Create(PlayRun.MissRate);
             }
             if (window is null)
             {

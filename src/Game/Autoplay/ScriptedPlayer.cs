@@ -1,0 +1,310 @@
+using Gameplay;
+using Gameplay.Enemies;
+using Gameplay.Inventory;
+using Gameplay.Levels;
+using Gameplay.Player;
+using Gameplay.Weapons;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Physics;
+using Strikepath.Engine.Platform;
+using Strikepath.Engine.Rendering;
+using Strikepath.Engine.Time;
+using UI;
+
+namespace Autoplay;
+
+/// <summary>
+/// Plays levels the way a person does: once a level shows its first screen it picks the current weapon
+/// and presses start, then taps the screen point of a living enemy's head or body whenever the weapon
+/// in hand is ready, missing on purpose at the given rate. After a result it goes on to the next level,
+/// or tries the lost one again, and counts both.
+/// </summary>
+public sealed class ScriptedPlayer : Component
+{
+    public const string NAME = "ScriptedPlayer";
+
+    // Viewport margin inside which an enemy counts as on screen.
+    private const float EDGE = 0.03f;
+
+    // Viewport height of a tap meant to hit nothing.
+    private const float SKY = 0.97f;
+
+    internal float _missRate;
+    internal float _headRate = 0.5f;
+    /// <summary>Seconds between seeing the weapon ready (or a level's first screen) and tapping.</summary>
+    internal float _reactionTime = 0.2f;
+    /// <summary>When false the player starts the level empty-handed and never taps again.</summary>
+    internal bool _throws = true;
+    /// <summary>When set, a won level is followed by the next one and a lost one is played again.</summary>
+    internal bool _playOn = true;
+    internal float _resultPause = 2f;
+    internal int _seed = 1;
+
+    private readonly List<EnemyHitbox> _hitboxes = [];
+    private RandomSequence _random = new(1);
+    private GameplayManager? _level;
+    private bool _started;
+    private bool _walking;
+    private bool _finished;
+    private bool _lastWon;
+    private float _wait;
+    private int _won;
+    private int _lost;
+    private int _taps;
+    private int _misses;
+
+    public int Won => _won;
+
+    public int Lost => _lost;
+
+    public int Taps => _taps;
+
+    public int Misses => _misses;
+
+    /// <summary>A scripted player that lives across level loads.</summary>
+    public static ScriptedPlayer Create(float missRate, bool throws = true, bool playOn = true)
+    {
+        var node = new SceneNode(NAME);
+        Runtime.Scenes.KeepAcrossLoads(node);
+        return node.AddComponent(new ScriptedPlayer { _missRate = missRate, _throws = throws, _playOn = playOn });
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _random = new RandomSequence(_seed);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        GameplayManager.OnGameStart.Subscribe(OnGameStart);
+        GameplayManager.OnGameVictory.Subscribe(OnGameVictory);
+        GameplayManager.OnGameDefeat.Subscribe(OnGameDefeat);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameplayManager.OnGameStart.Unsubscribe(OnGameStart);
+        GameplayManager.OnGameVictory.Unsubscribe(OnGameVictory);
+        GameplayManager.OnGameDefeat.Unsubscribe(OnGameDefeat);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        var level = GameplayManager.instance;
+        if (level is null)
+        {
+            return;
+        }
+        if (level != _level)
+        {
+            _level = level;
+            _started = _walking = _finished = false;
+            _wait = _reactionTime;
+        }
+        _wait -= EngineTime.DeltaTime;
+        if (_wait > 0f)
+        {
+            return;
+        }
+        if (_finished)
+        {
+            PlayOn();
+        }
+        else if (!_started)
+        {
+            TryStart(level);
+        }
+        else if (level.Status == GameplayStatus.Game)
+        {
+            Play();
+        }
+    }
+
+    private void TryStart(GameplayManager level)
+    {
+        // The level is ready once the start-up is through and the black screen is down.
+        if (!GameManager.instance.IsInitialized || ScreenManager.instance._blackScreen.Alpha > 0f
+            || level.Status != GameplayStatus.Pause || PlayerBase.instance is null)
+        {
+            return;
+        }
+        if (_throws)
+        {
+            // What the start screen's weapon selector does when it opens.
+            InventoryManager.instance.SetWeaponIndex(InventoryManager.instance.CurrentWeaponIndex);
+        }
+        level.StartGame();
+        _started = true;
+        _wait = _reactionTime;
+    }
+
+    private void Play()
+    {
+        if (!_walking)
+        {
+            // The first tap starts the walk: at an enemy when one is in view.
+            Tap(PickTarget(Runtime.FindObjectsOfType<EnemyBase>()));
+            _wait = _reactionTime;
+            return;
+        }
+        if (!_throws || PlayerBase.instance?.Attack.Weapon is not ThrowWeapon { IsUsable: true })
+        {
+            return;
+        }
+        if (PickTarget(EnemiesManager.instance.AllEnemies) is { } target)
+        {
+            Tap(target);
+            _wait = _reactionTime;
+        }
+    }
+
+    private void Tap(Vec3? target)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+        // With no enemy in view, up into the sky: never at a captive in the middle of the road.
+        var viewport = new Vec2(0.5f, SKY);
+        if (target is { } point)
+        {
+            var projected = camera.WorldToViewportPoint(point);
+            viewport = new Vec2(projected.X, projected.Y);
+        }
+        if (_taps > 0 && _random.Value() < _missRate)
+        {
+            // Well above the enemies: the throw goes into the sky.
+            viewport = new Vec2(viewport.X, SKY);
+            _misses++;
+        }
+        _taps++;
+        Press(viewport * Screen.Size);
+    }
+
+    /// <summary>The head or body of the closest living enemy in view, as a world point; null when none is in view.</summary>
+    private Vec3? PickTarget(IReadOnlyList<EnemyBase> enemies)
+    {
+        var camera = Camera.Main;
+        var player = PlayerBase.instance;
+        if (camera is null || player is null)
+        {
+            return null;
+        }
+        EnemyBase? closest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (!enemy.IsAlive || enemy.Health.CurrentHealth <= 0 || !InView(camera, enemy.Node.Position + Vec3.UnitY))
+            {
+                continue;
+            }
+            float distance = Vec3.DistanceSquared(enemy.Node.Position, player.Node.Position);
+            if (distance < best)
+            {
+                best = distance;
+                closest = enemy;
+            }
+        }
+        return closest is null ? null : AimPoint(closest);
+    }
+
+    private Vec3? AimPoint(EnemyBase enemy)
+    {
+        var wanted = _random.Value() < _headRate ? EnemyHitboxType.Head : EnemyHitboxType.Body;
+        _hitboxes.Clear();
+        enemy.Node.GetComponentsInChildren(_hitboxes);
+        EnemyHitbox? pick = null;
+        float highest = float.MinValue;
+        foreach (var hitbox in _hitboxes)
+        {
+            // Of the body's parts the highest one below the head is the chest: the broadest mark.
+            float height = hitbox.Node.Position.Y;
+            bool better = hitbox.HitboxType == wanted && (wanted == EnemyHitboxType.Head || height > highest);
+            if (better)
+            {
+                pick = hitbox;
+                highest = height;
+            }
+        }
+        pick ??= _hitboxes.Count > 0 ? _hitboxes[0] : null;
+        if (pick is null)
+        {
+            return enemy.Node.Position + Vec3.UnitY;
+        }
+        var collider = pick.Node.GetComponent<Collider>();
+        return collider is null ? pick.Node.Position : pick.Node.TransformPoint(collider.Center);
+    }
+
+    private static bool InView(Camera camera, Vec3 world)
+    {
+        var v = camera.WorldToViewportPoint(world);
+        return v.Z > 0f && v.X is > EDGE and < 1f - EDGE && v.Y is > EDGE and < 1f - EDGE;
+    }
+
+    private static void Press(Vec2 screen)
+    {
+        if (Runtime.Headless is { } headless)
+        {
+            headless.PressNextFrame(screen);
+        }
+        else if (Runtime.Backend is ScriptedPressBackend scripted)
+        {
+            scripted.PressNextFrame(screen);
+        }
+    }
+
+    private void PlayOn()
+    {
+        _finished = false;
+        if (!_playOn)
+        {
+            return;
+        }
+        // Without result screens to press, go where their buttons would.
+        if (GameplayManager.instance != _level)
+        {
+            return;
+        }
+        if (_lastWon)
+        {
+            ScenesManager.instance.NextLevel();
+        }
+        else
+        {
+            ScenesManager.instance.ResetLevel();
+        }
+    }
+
+    private void OnGameStart() => _walking = true;
+
+    private void OnGameVictory() => Finish(true);
+
+    private void OnGameDefeat() => Finish(false);
+
+    private void Finish(bool won)
+    {
+        if (_finished || _level is null)
+        {
+            return;
+        }
+        _lastWon = won;
+        if (won)
+        {
+            _won++;
+            PlayRun.ReportWon();
+        }
+        else
+        {
+            _lost++;
+            PlayRun.ReportLost();
+        }
+        _finished = true;
+        _wait = _resultPause;
+    }
+}
