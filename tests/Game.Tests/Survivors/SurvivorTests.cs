@@ -109,7 +109,7 @@ public sealed class SurvivorTests
     }
 
     [Fact]
-    public void A_freed_survivor_cheers_once_when_the_player_walks_past_and_one_left_far_away_never_does()
+    public void A_freed_survivor_cheers_once_when_the_player_walks_past_and_one_left_far_away_never_does_yet_both_are_released()
     {
         // The player walks along +Z at 3 units a second; the first survivor stands 2 units off its way.
         LoadLevelWithSurvivors(new Vec3(2, 0, 5), new Vec3(40, 0, 5));
@@ -122,7 +122,13 @@ public sealed class SurvivorTests
         var far = Survivors().Find(s => s.Node.Position.X > 10f)!;
         Assert.False(near.IsFree);
         Assert.True(far.IsFree);
-        Assert.Equal(2, SurvivorsManager.instance.TotalSurvivors());
+
+        TestLevel.Gameplay.GameVictory();
+        Runtime.RunFrames(4 * 60);
+
+        Assert.True(near.IsCaptured);
+        Assert.True(far.IsCaptured);
+        Assert.Single(AudioDevice.Silent!.Plays, p => p.Clip.Name == "Survivor_Cheer");
     }
 
     [Fact]
