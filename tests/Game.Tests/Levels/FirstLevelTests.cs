@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gameplay;
+using Gameplay.Enemies;
 using Gameplay.Levels;
 using Gameplay.Player;
 using Strikepath.Engine.Core;
@@ -21,21 +22,32 @@ public sealed class FirstLevelTests
         GameplayManager.OnGameDefeat.Subscribe(() => _events.Add("defeat"));
     }
 
-    /// <summary>Kills every enemy of the level the way a perfect player would, through its hitboxes.</summary>
-    private static void ClearEncounters()
+    /// <summary>
+    /// While the player stands at an encounter, kills its enemies through their hitboxes, as a perfect
+    /// player would; answers whether the player was held there.
+    /// </summary>
+    private static bool ClearEncounter()
     {
-        foreach (var target in Runtime.FindObjectsOfType<IDamagable>())
+        int index = PlayerBase.instance.Movement.PathIndex;
+        if (!LevelManager.instance.TryGetNextPath(index, out var path) || path!.CanContinuePath())
+        {
+            return false;
+        }
+        foreach (var target in path.Node.GetComponentsInChildren<IDamagable>())
         {
             if (!target.IsFriendly() && target.IsHittable())
             {
                 target.InstantKill();
             }
         }
+        return true;
     }
 
     [Fact]
     public void The_first_level_is_walked_through_every_path_to_victory()
     {
+        int entries = 0;
+        LevelManager.OnIndexEnter.Subscribe(_ => entries++);
         GameEntry.Boot();
         Assert.Equal(LevelContent.Stages[0].configs[0].sceneName, Runtime.Scenes.Active.Name);
         Globals.ReportSdkReady();
@@ -53,17 +65,31 @@ public sealed class FirstLevelTests
         {
             lastPath++;
         }
-        var pathsEntered = new HashSet<int>();
+        var heldAt = new HashSet<int>();
         bool won = Runtime.RunUntil(() =>
         {
-            ClearEncounters();
-            pathsEntered.Add(movement.PathIndex);
+            if (ClearEncounter())
+            {
+                heldAt.Add(movement.PathIndex);
+            }
             return _events.Contains("victory");
         }, 60 * 120);
 
         Assert.True(won, $"stuck on path {movement.PathIndex}, point {movement.PointIndex}");
         Assert.Equal(["start", "victory"], _events);
-        Assert.Equal(lastPath + 1, pathsEntered.Count);
+        // Each path is entered once as it starts and once more at each of its points.
+        int points = 0;
+        for (int i = 0; i <= lastPath; i++)
+        {
+            points += levels.GetPath(i).GetTotalPoints() + 1;
+        }
+        Assert.Equal(points, entries);
+        for (int i = 0; i <= lastPath; i++)
+        {
+            // Every encounter with enemies held the player until the test cleared it.
+            bool hasEnemies = levels.GetPath(i).Node.GetComponentInChildren<EnemyBase>() is not null;
+            Assert.Equal(hasEnemies, heldAt.Contains(i));
+        }
         var end = levels.GetPath(lastPath).GetLastPoint();
         Assert.True(Vector3.Distance(end, PlayerBase.instance!.Node.Position) <= 0.5f);
         Assert.Equal(GameplayStatus.Pause, TestLevel.Gameplay.Status);
