@@ -1,0 +1,23 @@
+using Gameplay.Levels;
+using Global.Audio;
+using Strikepath.Engine.UI;
+
+namespace UI;
+
+/// <summary>Shown when a level is lost; its one button loads the level again, which opens on the Start screen.</summary>
+public sealed class DefeatScreen : ScreenBase
+{
+    internal Button _resetButton = null!;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        _resetButton.OnTap.Subscribe(OnResetButtonPressed);
+    }
+
+    private void OnResetButtonPressed()
+    {
+        AudioManager.instance.Play("UI_Button_Click");
+        ScenesManager.instance.ResetLevel();
+    }
+}

@@ -1,0 +1,36 @@
+using System.Text.Json.Serialization;
+using Strikepath.Engine.Tweens;
+using UI;
+
+public sealed partial class LevelInfoColorScheme
+{
+    /// <summary>The image's rectangle scales to a target size, looping as authored.</summary>
+    public sealed class ScaleEffect : Effect
+    {
+        [JsonInclude]
+        internal Vec3 _scaleTarget;
+
+        [JsonInclude]
+        internal float _scaleDuration;
+
+        [JsonInclude]
+        internal Ease _scaleEase;
+
+        [JsonInclude]
+        internal int _loops;
+
+        [JsonInclude]
+        internal LoopType _loopType;
+
+        public override void Active(LevelInfo levelInfo)
+        {
+            var rect = TargetImage(levelInfo).Rect;
+            Tween.Vector(() => rect.Scale, s => rect.Scale = s, _scaleTarget, _scaleDuration)
+                .SetEase(_scaleEase)
+                .SetLoops(_loops, _loopType)
+                .SetTarget(rect);
+        }
+
+        public override void Deactive(LevelInfo levelInfo) => Tween.KillTweensOf(TargetImage(levelInfo).Rect);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Effects;
+using Gameplay.Inventory;
+using Gameplay.Levels;
+using Gameplay.Progress;
+using Gameplay.Weapons;
+using Global.Audio;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Input;
+using Strikepath.Engine.Tweens;
+using Strikepath.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// After a won level: the next weapon to unlock with its turning model, and a bar that runs from the
+/// progress before the win to the progress after it. A completed step offers the weapon for coins or a
+/// skip; otherwise a continue button. Every way out loads the next level.
+/// </summary>
+public sealed class ProgressScreen : ScreenBase
+{
+    private const float BAR_SECONDS = 1f;
+    private const string PERCENT_FORMAT = "{0}%";
+    private const string PRICE_FORMAT = "<sprite=1> {0}";
+
+    internal TextLabel _titleText = null!;
+    internal SceneNode _contiuneScreen = null!;
+    internal Button _contiuneButton = null!;
+    internal SceneNode _clampScreen = null!;
+    internal Button _clampRewardButton = null!;
+    internal TextLabel _clampText = null!;
+    internal Button _skipRewardButton = null!;
+    internal SceneNode _barScreen = null!;
+    internal SlicedFilledImage _barImage = null!;
+    internal TextLabel _barText = null!;
+    internal SceneNode _modelPreviewParent = null!;
+
+    private WeaponItemSO? _reward;
+    private int _rewardCost;
+    private ItemModel? _currentModel;
+    private WeaponItemSO? _currentWeapon;
+    private int _previewIndex;
+
+    public WeaponItemSO? Reward => _reward;
+
+    public ItemModel? CurrentModel => _currentModel;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        SetWeapon(false);
+        _contiuneButton.OnTap.Subscribe(OnContiuneButtonPressed);
+        _clampRewardButton.OnTap.Subscribe(OnClampRewardButtonPressed);
+        _skipRewardButton.OnTap.Subscribe(OnSkipRewardButtonPressed);
+    }
+
+    protected override void OnOpen()
+    {
+        base.OnOpen();
+        _reward = null;
+        _contiuneScreen.SetActive(false);
+        _clampScreen.SetActive(false);
+        Tween.KillTweensOf(_barImage);
+        _barScreen.SetActive(true);
+        SetProgress();
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        SetWeapon(false);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_currentModel is null || !_currentModel.IsAlive)
+        {
+            return;
+        }
+        if (PointerInput.KeyPressedThisFrame(Key.S))
+        {
+            SetWeapon(false);
+            CreateModel(_currentWeapon!);
+            SetWeapon(true);
+        }
+        if (PointerInput.KeyPressedThisFrame(Key.A))
+        {
+            ChangeModel(-1);
+        }
+        if (PointerInput.KeyPressedThisFrame(Key.D))
+        {
+            ChangeModel(+1);
+        }
+    }
+
+    private void SetProgress()
+    {
+        var (wepaon, previous, current) = ProgressManager.instance.GetPercentage();
+        _currentWeapon = wepaon;
+        _titleText.Text = _currentWeapon.ItemName;
+        CreateModel(_currentWeapon);
+        SetWeapon(true);
+        SetText(previous);
+        _barImage.FillAmount = previous;
+        _barImage.TweenFillAmount(current, BAR_SECONDS)
+            .SetEase(Ease.Linear)
+            .OnUpdate(() => SetText(_barImage.FillAmount))
+            .OnComplete(OnFillBarAnimationCompleted);
+    }
+
+    /// <summary>The bar's percentage: halves go to the even neighbour, so 12.5 shows as 12.</summary>
+    internal static string FormatPercent(float value) =>
+        string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, (int)MathF.Round(value * 100f, MidpointRounding.ToEven));
+
+    private void SetText(float value) => _barText.Text = FormatPercent(value);
+
+    private void OnFillBarAnimationCompleted()
+    {
+        var progress = ProgressManager.instance;
+        if (!progress.IsLevelUp())
+        {
+            _contiuneScreen.SetActive(true);
+            return;
+        }
+        _reward = progress.ClampReward();
+        _rewardCost = progress.GetProgressCost(_reward!.ItemCode);
+        _contiuneScreen.SetActive(false);
+        Tween.KillTweensOf(_barImage);
+        _barScreen.SetActive(false);
+        _clampText.Text = string.Format(CultureInfo.InvariantCulture, PRICE_FORMAT, _rewardCost);
+        _clampScreen.SetActive(true);
+    }
+
+    private void OnContiuneButtonPressed()
+    {
+        AudioManager.instance.Play("UI_Button_Click");
+        ScenesManager.instance.NextLevel();
+    }
+
+    private void OnSkipRewardButtonPressed()
+    {
+        AudioManager.instance.Play("UI_Button_Click");
+        ScenesManager.instance.NextLevel();
+    }
+
+    private void OnClampRewardButtonPressed()
+    {
+        var inventory = InventoryManager.instance;
+        if (inventory.CointainsCoins(_rewardCost))
+        {
+            AudioManager.instance.Play("UI_Clamp_Reward");
+            inventory.RemoveCoins(_rewardCost);
+            inventory.GetWeaponData(_reward!.ItemCode)!.isUnlocked = true;
+            ScenesManager.instance.NextLevel();
+        }
+        else
+        {
+            AudioManager.instance.Play("UI_No_Enough_Coin");
+            EffectPreset.NoButtonEffect(_clampRewardButton.Node);
+        }
+    }
+
+    private void CreateModel(WeaponItemSO weapon)
+    {
+        _currentModel = weapon.CreatePreviewModel<ItemModel>(_modelPreviewParent);
+        // The progress screen shows its model turning.
+        _currentModel?.SetEffects(true);
+    }
+
+    private void SetWeapon(bool value)
+    {
+        if (!value && _currentModel is not null)
+        {
+            _currentModel.Node.Destroy();
+            _currentModel = null;
+        }
+        _modelPreviewParent.SetActive(value);
+    }
+
+    private void ChangeModel(int dir)
+    {
+        var progress = ProgressManager.instance;
+        _previewIndex = Math.Clamp(_previewIndex + dir, 0, progress.GetProgressesLength() - 1);
+        _currentWeapon = progress.GetWeapon(_previewIndex);
+        SetWeapon(false);
+        _titleText.Text = _currentWeapon.ItemName;
+        CreateModel(_currentWeapon);
+        SetWeapon(true);
+    }
+}

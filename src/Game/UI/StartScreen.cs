@@ -1,0 +1,103 @@
+using Gameplay;
+using Gameplay.Levels;
+using Global.Audio;
+using Global.Save;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Tweens;
+using Strikepath.Engine.UI;
+using UI.Components;
+
+namespace UI;
+
+/// <summary>
+/// The screen before a level: the weapon selector, the current stage's level strip between the stage
+/// icons, and the start, workshop and settings buttons. The strip is rebuilt at every opening.
+/// </summary>
+public sealed class StartScreen : ScreenBase
+{
+    internal WeaponSelectorComponent _weaponSelector = null!;
+    internal SceneNode _levelInfoParent = null!;
+    internal Template _levelInfoTemplate = null!;
+    internal LevelInfoColorScheme _colorScheme = null!;
+    internal UIImage _stageCurrentImage = null!;
+    internal UIImage _stageNextImage = null!;
+    internal Button _startButton = null!;
+    internal Button _workshopButton = null!;
+    internal Button _settingsButton = null!;
+
+    private List<LevelInfo> _currentInfos = [];
+
+    public IReadOnlyList<LevelInfo> CurrentInfos => _currentInfos;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        _startButton.OnTap.Subscribe(OnStartButtonPressed);
+        _workshopButton.OnTap.Subscribe(OnWorkshopButtonPressed);
+        _settingsButton.OnTap.Subscribe(OnSettingsButtonPressed);
+        _weaponSelector.Initialize();
+        _currentInfos = [];
+    }
+
+    protected override void OnOpen()
+    {
+        base.OnOpen();
+        SetupStageInfo();
+        _weaponSelector.OpenWindow();
+        _workshopButton.Node.SetActive(SaveManager.instance.SaveData.isTutorialCompleted);
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        _weaponSelector.CloseWindow();
+        foreach (var info in _currentInfos)
+        {
+            Tween.KillTweensOf(info.Foreground);
+            Tween.KillTweensOf(info.Icon);
+            info.Node.Destroy();
+        }
+        _currentInfos.Clear();
+    }
+
+    private void SetupStageInfo()
+    {
+        var scenes = ScenesManager.instance;
+        var currentStage = scenes.CurrentStage;
+        var nextStage = scenes.GetNextStage();
+        LoadLevelInfos(currentStage, scenes.LevelIndex);
+        _stageCurrentImage.Sprite = StripIcons.Find(currentStage.stageIcon);
+        _stageNextImage.Sprite = StripIcons.Find(nextStage.stageIcon);
+    }
+
+    private void LoadLevelInfos(LevelStage currentStage, int currentLevel)
+    {
+        for (int i = 0; i < currentStage.configs.Length; i++)
+        {
+            var scheme = i < currentLevel ? _colorScheme.Completed : i == currentLevel ? _colorScheme.Current : _colorScheme.Default;
+            var info = SceneNodes.GOInstantiate<LevelInfo>(_levelInfoTemplate, _levelInfoParent, localizeTransform: true);
+            // The cells follow the parent's first child, in level order.
+            info.Node.SetSiblingIndex(i + 1);
+            info.Initialize(currentStage.configs[i], scheme);
+            _currentInfos.Add(info);
+        }
+    }
+
+    private void OnStartButtonPressed()
+    {
+        AudioManager.instance.Play("UI_Button_Click");
+        GameplayManager.instance.StartGame();
+    }
+
+    private void OnWorkshopButtonPressed()
+    {
+        AudioManager.instance.Play("UI_Button_Click");
+        ScreenManager.instance.ChangeScreen(ScreenType.Workshop);
+    }
+
+    private void OnSettingsButtonPressed()
+    {
+        AudioManager.instance.Play("UI_Button_Click");
+        ScreenManager.instance.ChangeScreen(ScreenType.Settings);
+    }
+}

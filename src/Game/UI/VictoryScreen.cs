@@ -1,0 +1,75 @@
+using System.Globalization;
+using Gameplay;
+using Gameplay.Inventory;
+using Gameplay.Levels;
+using Gameplay.Progress;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.UI;
+using UI.Components;
+
+namespace UI;
+
+/// <summary>
+/// Shown when a level is won: names the level, pays the level's coins into the purse, partly at once and
+/// partly as a rain of coins onto the counter, and after a fixed delay moves on to the progress screen or
+/// the next level. The rain and the hand-over run on this component and outlive the screen's closing.
+/// </summary>
+public sealed class VictoryScreen : ScreenBase
+{
+    private const string LEVEL_FORMAT = "level {0} completed";
+    private const int MAX_RAIN_COINS = 15;
+    private const float RAIN_DELAY = 0.25f;
+    private const float RAIN_COIN_DELAY = 0.025f;
+    private const float CONTINUE_DELAY = 2.5f;
+
+    internal TextLabel _levelDescriptionText = null!;
+    internal TextLabel _coinEarnedText = null!;
+    internal CoinRainComponent _coinRain = null!;
+    internal SceneNode _cashModelNode = null!;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        SetCash(false);
+    }
+
+    protected override void OnOpen()
+    {
+        base.OnOpen();
+        _levelDescriptionText.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, ScenesManager.instance.TotalIndex + 1);
+        int coinEarned = GameplayManager.instance.TotalCoinEarned;
+        _coinEarnedText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", coinEarned);
+        SetCash(true);
+        CreateCoinRain(coinEarned);
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        SetCash(false);
+    }
+
+    private void CreateCoinRain(int coinEarned)
+    {
+        int shown = Math.Min(coinEarned, MAX_RAIN_COINS);
+        InventoryManager.instance.AddCoins(coinEarned - shown);
+        StartRoutine(_coinRain.CreateCoins(shown, RAIN_DELAY, RAIN_COIN_DELAY, null, static () => InventoryManager.instance.AddCoins(1)));
+        ContiuneGame(CONTINUE_DELAY);
+    }
+
+    private void ContiuneGame(float delay) => StartRoutine(Invoker.WaitAndInvoke(ContiuneGame, delay));
+
+    private void ContiuneGame()
+    {
+        if (ProgressManager.instance.IsProgressExist())
+        {
+            ScreenManager.instance.ChangeScreen(ScreenType.Progress);
+        }
+        else
+        {
+            ScenesManager.instance.NextLevel();
+        }
+    }
+
+    private void SetCash(bool value) => _cashModelNode.SetActive(value);
+}
