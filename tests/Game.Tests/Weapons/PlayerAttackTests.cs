@@ -61,6 +61,8 @@ public sealed class PlayerAttackTests
     [Fact]
     public void With_nothing_in_hand_a_press_starts_the_level_but_throws_nothing()
     {
+        // The Start screen's weapon selector equips the chosen weapon when it opens.
+        Attack.UnEquip();
         TestLevel.Gameplay.StartGame();
         Press();
         Runtime.RunFrames(60);

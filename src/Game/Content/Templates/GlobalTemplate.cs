@@ -40,5 +40,6 @@ public static class GlobalTemplate
         black.Rect.Stretch();
         var manager = canvas.AddComponent<ScreenManager>();
         manager._blackScreen = black.Node.AddComponent<CanvasGroup>();
+        Screens.ScreenTemplates.AddTo(manager, canvas);
     }
 }

@@ -22,10 +22,13 @@ public static class PlayerTemplate
         var movement = root.AddComponent(new PlayerMovement { _speed = WALK_SPEED });
         var attack = root.AddComponent<PlayerAttack>();
         var lookAt = root.AddComponent<PlayerLookAt>();
+        var dynamite = root.AddComponent<PlayerDynamiteAttack>();
         player._input = input;
         player._movement = movement;
         player._lookAt = lookAt;
         player._attack = attack;
+        player._dynamite = dynamite;
+        dynamite._player = player;
         attack._player = player;
         movement._player = player;
         lookAt._player = player;

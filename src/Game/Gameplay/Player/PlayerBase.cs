@@ -10,8 +10,7 @@ public sealed class PlayerBase : Singleton<PlayerBase>
     internal PlayerMovement _movement = null!;
     internal PlayerLookAt _lookAt = null!;
     internal PlayerAttack _attack = null!;
-
-    // The dynamite part joins the root with its attack: its field sits here and property Dynamite exposes it.
+    internal PlayerDynamiteAttack _dynamite = null!;
 
     private bool _isDead;
     private GameplayStatus _gameStatus = GameplayStatus.Game;
@@ -19,6 +18,8 @@ public sealed class PlayerBase : Singleton<PlayerBase>
     public PlayerInput Input => _input;
 
     public PlayerAttack Attack => _attack;
+
+    public PlayerDynamiteAttack Dynamite => _dynamite;
 
     public PlayerMovement Movement => _movement;
 
