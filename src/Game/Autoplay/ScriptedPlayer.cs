@@ -137,6 +137,11 @@ public sealed class ScriptedPlayer : Component
             // What the start screen's weapon selector does when it opens.
             InventoryManager.instance.SetWeaponIndex(InventoryManager.instance.CurrentWeaponIndex);
         }
+        else
+        {
+            // The start screen's selector has put the current weapon in hand; this player goes without.
+            PlayerBase.instance.Attack.UnEquip();
+        }
         level.StartGame();
         _started = true;
         _wait = _reactionTime;
