@@ -1,0 +1,170 @@
+using Gameplay.Weapons;
+using Gameplay.Workshop;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.UI;
+
+namespace UI.Workshop;
+
+/// <summary>
+/// The equipped weapon's grid in the workshop: one cell view per cell in the grid's columns with the
+/// summary bars, or the unlock offer while the weapon is owned but not paid for.
+/// </summary>
+public class WorkshopGrid : Component
+{
+    internal GridLayout _layoutGroup = null!;
+    internal SizeFitter _sizeFitter = null!;
+    internal WorkshopClamp _clamp = null!;
+    internal CanvasGroup _upgradeCanvas = null!;
+    internal Template _slotTemplate = null!;
+    internal SceneNode _slotParent = null!;
+    internal WorkshopWeaponUpgradeElement[] _elements = [];
+
+    private List<WorkshopSlot>? _currentSlots;
+    private Dictionary<WeaponUpgradeType, WeaponUpgradeData> _dataByType = [];
+    private Dictionary<WeaponUpgradeType, WorkshopWeaponUpgradeElement> _elementsByType = [];
+    private WeaponUpgrade? _currentUpgrade;
+    private WeaponItemSO? _currentWeapon;
+
+    public IReadOnlyList<WorkshopSlot> Slots => _currentSlots ?? [];
+
+    public WeaponItemSO? Weapon => _currentWeapon;
+
+    public WeaponUpgradeData? GetData(WeaponUpgradeType type) => _dataByType.GetValueOrDefault(type);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        WorkshopManager.OnRefreshSlots.Subscribe(RefreshSlots);
+        WorkshopManager.OnSlotSelected.Subscribe(SlotSelected);
+        WorkshopManager.OnSlotDeselected.Subscribe(SlotDeselected);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        WorkshopManager.OnRefreshSlots.Unsubscribe(RefreshSlots);
+        WorkshopManager.OnSlotSelected.Unsubscribe(SlotSelected);
+        WorkshopManager.OnSlotDeselected.Unsubscribe(SlotDeselected);
+    }
+
+    public void Initialize()
+    {
+        _clamp.Initialize();
+        SetupElements();
+    }
+
+    private void SetupElements()
+    {
+        _elementsByType = [];
+        for (int i = 0; i < _elements.Length; i++)
+        {
+            _elementsByType[(WeaponUpgradeType)i] = _elements[i];
+        }
+    }
+
+    public void OpenWindow()
+    {
+        var manager = WorkshopManager.instance;
+        manager.Refresh();
+        _currentUpgrade = manager.Upgrade;
+        _currentWeapon = manager.Weapon;
+        if (manager.WeaponData.isUnlocked)
+        {
+            _clamp.Hide();
+            ShowGrid();
+            CreateGrid();
+            RefreshSlots();
+        }
+        else
+        {
+            HideGrid();
+            _clamp.Show(_currentWeapon);
+        }
+    }
+
+    public void CloseWindow()
+    {
+        if (_currentSlots is null)
+        {
+            return;
+        }
+        foreach (var slot in _currentSlots)
+        {
+            // The tweens die with their nodes anyway; stopping first leaves no tween writing to a dying cell.
+            slot.DeactiveEffects();
+            slot.Node.Destroy();
+        }
+        _currentSlots.Clear();
+    }
+
+    public void ShowGrid() => _upgradeCanvas.SetCanvasGroup(true);
+
+    public void HideGrid() => _upgradeCanvas.SetCanvasGroup(false);
+
+    private void CreateGrid()
+    {
+        int columns = _currentUpgrade!.gridSize.x;
+        int rows = _currentUpgrade.gridSize.y;
+        _layoutGroup.Columns = columns;
+        CreateSlots(columns, rows);
+        _sizeFitter.SetLayoutHorizontal();
+        _sizeFitter.SetLayoutVertical();
+    }
+
+    private void CreateSlots(int totalWidth, int totalHeight)
+    {
+        _currentSlots = [];
+        _dataByType = [];
+        for (int y = 0; y < totalHeight; y++)
+        {
+            for (int x = 0; x < totalWidth; x++)
+            {
+                var slot = SceneNodes.GOInstantiate<WorkshopSlot>(_slotTemplate, _slotParent, true);
+                slot.Initialize(_currentUpgrade!.GetSlot(x, y), x, y);
+                _currentSlots.Add(slot);
+            }
+        }
+    }
+
+    private void RefreshSlots()
+    {
+        if (_currentSlots is null)
+        {
+            return;
+        }
+        _dataByType.Clear();
+        var manager = WorkshopManager.instance;
+        foreach (var slot in _currentSlots)
+        {
+            if (slot.Upgrade is { } kind)
+            {
+                if (!_dataByType.TryGetValue(kind.upgradeType, out var data))
+                {
+                    data = new WeaponUpgradeData { displayName = kind.displayName };
+                    _dataByType.Add(kind.upgradeType, data);
+                }
+                data.totalUpgrades++;
+                if (manager.GetSlotStatus(slot) == WeaponUpgradeSlotStatus.Purchased)
+                {
+                    data.currentUpgrades++;
+                    data.upgradeValue += kind.power;
+                }
+            }
+            slot.Refresh();
+        }
+        RefreshElements();
+    }
+
+    private void RefreshElements()
+    {
+        foreach (var (type, element) in _elementsByType)
+        {
+            // A type the grid lacks shows an empty bar rather than stopping the redraw.
+            element.Refresh(_dataByType.GetValueOrDefault(type) ?? new WeaponUpgradeData { displayName = type.ToString() });
+        }
+    }
+
+    private void SlotSelected(WorkshopSlot slot) => slot.Selected();
+
+    private void SlotDeselected(WorkshopSlot slot) => slot.Deselected();
+}
