@@ -1,0 +1,49 @@
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.UI;
+using UI.Settings;
+
+namespace Content.Templates.Screens;
+
+/// <summary>One settings row: its title on the left, and on the right a switch whose "OFF" and "ON" halves light up in turn.</summary>
+public static class SettingsScreenRow
+{
+    private static readonly Vec2 _rowSize = new(800f, 170f);
+    private static readonly Vec2 _halfSize = new(170f, 104f);
+    private static readonly ColorRgba _row = WorkshopScreenColors.Hex("#2C3A5C");
+    private static readonly ColorRgba _track = WorkshopScreenColors.Hex("#151C30");
+
+    public static readonly ElementPreset Enable = new(ColorRgba.White, FontMaterial.Outlined, WorkshopScreenColors.Hex("#5BC23F"));
+    public static readonly ElementPreset Disable = new(WorkshopScreenColors.Hex("#7D879E"), FontMaterial.Plain, WorkshopScreenColors.Hex("#232C45"));
+
+    public static T Build<T>(SceneNode panel, string name, float y) where T : ToggleSettings, new()
+    {
+        var row = UINodes.Panel(name, panel, new Vec2(0.5f), new Vec2(0f, y), _rowSize, _row);
+        var title = UINodes.Label("Title", row.Node, new Vec2(0f, 0.5f), new Vec2(220f, 0f), new Vec2(380f, 120f), "", 60f,
+            ColorRgba.White, FontMaterial.Shadowed);
+        title.HorizontalAlign = HorizontalAlign.Left;
+
+        var button = UINodes.Button("Switch", row.Node, new Vec2(1f, 0.5f), new Vec2(-200f, 0f), new Vec2(370f, 130f), _track);
+        button.PressScale = 0.95f;
+        var off = Half(button.Node, "Off", "OFF", -88f);
+        var on = Half(button.Node, "On", "ON", 88f);
+
+        return row.Node.AddComponent(new T
+        {
+            _titleText = title,
+            _button = button,
+            _elementOff = off,
+            _elementOn = on,
+            _enable = Enable,
+            _disable = Disable,
+        });
+    }
+
+    private static Element Half(SceneNode parent, string name, string caption, float x)
+    {
+        var background = UINodes.Panel(name, parent, new Vec2(0.5f), new Vec2(x, 4f), _halfSize, Disable.backgroundColor);
+        background.RaycastTarget = false;
+        var text = UINodes.Label("Text", background.Node, new Vec2(0.5f), new Vec2(0f, 2f), _halfSize, caption, 48f, Disable.textColor);
+        return new Element(text, background);
+    }
+}

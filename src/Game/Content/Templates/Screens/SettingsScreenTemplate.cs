@@ -1,0 +1,48 @@
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.UI;
+using UI;
+using UI.Settings;
+
+namespace Content.Templates.Screens;
+
+/// <summary>The settings window: the world dimmed behind a panel with the three switch rows and a close button.</summary>
+public static class SettingsScreenTemplate
+{
+    public const string NAME = "SettingsScreen";
+
+    private static readonly Vec2 _panelSize = new(900f, 1020f);
+    private static readonly ColorRgba _dim = new(0.02f, 0.03f, 0.08f, 0.62f);
+    private static readonly ColorRgba _panel = WorkshopScreenColors.Hex("#1F2A44");
+    private static readonly ColorRgba _header = WorkshopScreenColors.Hex("#3E8EF7");
+    private static readonly ColorRgba _close = WorkshopScreenColors.Hex("#E8574A");
+
+    public static SettingsScreen Build(SceneNode canvas)
+    {
+        var rect = UINodes.Stretched(NAME, canvas);
+        rect.Node.AddComponent<CanvasGroup>();
+        var dim = UINodes.Image("Dim", rect.Node, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, _dim);
+        dim.Rect.Stretch();
+
+        var panel = UINodes.Panel("Panel", rect.Node, new Vec2(0.5f), new Vec2(0f, 20f), _panelSize, _panel);
+        var header = UINodes.Panel("Header", panel.Node, new Vec2(0.5f, 1f), new Vec2(0f, 0f), new Vec2(620f, 150f), _header);
+        UINodes.Label("Title", header.Node, new Vec2(0.5f), new Vec2(0f, 4f), new Vec2(600f, 130f), "SETTINGS", 80f,
+            ColorRgba.White, FontMaterial.Outlined);
+
+        var close = UINodes.Button("CloseButton", panel.Node, new Vec2(1f, 1f), new Vec2(-30f, -30f), new Vec2(140f, 140f), _close, "X", 80f);
+
+        var rows = new ToggleSettings[]
+        {
+            SettingsScreenRow.Build<ToggleSettingsMusic>(panel.Node, "Music", 230f),
+            SettingsScreenRow.Build<ToggleSettingsSounds>(panel.Node, "Sounds", 20f),
+            SettingsScreenRow.Build<ToggleSettingsVibrations>(panel.Node, "Vibrations", -190f),
+        };
+
+        return rect.Node.AddComponent(new SettingsScreen
+        {
+            _screenType = ScreenType.Settings,
+            _toggleSettings = rows,
+            _closeButton = close,
+        });
+    }
+}

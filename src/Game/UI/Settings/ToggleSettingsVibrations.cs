@@ -1,0 +1,28 @@
+using Global;
+
+namespace UI.Settings;
+
+/// <summary>The row that switches haptic taps on and off.</summary>
+public sealed class ToggleSettingsVibrations : ToggleSettings
+{
+    public const string TITLE = "Heptic";
+
+    protected override void OnInitalize()
+    {
+        base.OnInitalize();
+        _titleText.Text = TITLE;
+    }
+
+    protected override void OnOpen()
+    {
+        base.OnOpen();
+        ChangeButtonStatus(SettingsManager.instance.IsVibrationEnabled);
+    }
+
+    protected override void OnButtonClicked()
+    {
+        base.OnButtonClicked();
+        SettingsManager.instance.ModifyVibration();
+        ChangeButtonStatus(SettingsManager.instance.IsVibrationEnabled);
+    }
+}
