@@ -23,6 +23,7 @@ public static class GlobalTemplate
         new SceneNode(nameof(ScenesManager), root).AddComponent(new ScenesManager { _stages = stages });
         GlobalManagers.AddTo(root, catalogue);
         new SceneNode(nameof(EventsManager), root).AddComponent<EventsManager>();
+        new SceneNode(nameof(Gameplay.Workshop.WorkshopManager), root).AddComponent<Gameplay.Workshop.WorkshopManager>();
         AddScreens(root);
         new SceneNode(nameof(GameManager), root).AddComponent<GameManager>();
         return root;

@@ -18,6 +18,8 @@ public static class ScreenTemplates
             VictoryScreenTemplate.Build(canvas),
             DefeatScreenTemplate.Build(canvas),
             ProgressScreenTemplate.Build(canvas),
+            WorkshopScreenTemplate.Build(canvas),
+            SettingsScreenTemplate.Build(canvas),
         ];
         for (int i = 0; i < screens.Length; i++)
         {

@@ -10,11 +10,11 @@ public static class SettingsScreenRow
 {
     private static readonly Vec2 _rowSize = new(800f, 170f);
     private static readonly Vec2 _halfSize = new(170f, 104f);
-    private static readonly ColorRgba _row = WorkshopScreenColors.Hex("#2C3A5C");
-    private static readonly ColorRgba _track = WorkshopScreenColors.Hex("#151C30");
+    private static readonly ColorRgba _row = ScreenStyle.Shade;
+    private static readonly ColorRgba _track = new(0.06f, 0.05f, 0.16f, 1f);
 
-    public static readonly ElementPreset Enable = new(ColorRgba.White, FontMaterial.Outlined, WorkshopScreenColors.Hex("#5BC23F"));
-    public static readonly ElementPreset Disable = new(WorkshopScreenColors.Hex("#7D879E"), FontMaterial.Plain, WorkshopScreenColors.Hex("#232C45"));
+    public static readonly ElementPreset Enable = new(ColorRgba.White, FontMaterial.Outlined, ScreenStyle.Green);
+    public static readonly ElementPreset Disable = new(ColorRgba.FromBytes(128, 124, 160), FontMaterial.Plain, ColorRgba.FromBytes(40, 34, 74));
 
     public static T Build<T>(SceneNode panel, string name, float y) where T : ToggleSettings, new()
     {

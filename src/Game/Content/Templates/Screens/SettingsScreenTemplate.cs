@@ -12,10 +12,7 @@ public static class SettingsScreenTemplate
     public const string NAME = "SettingsScreen";
 
     private static readonly Vec2 _panelSize = new(900f, 1020f);
-    private static readonly ColorRgba _dim = new(0.02f, 0.03f, 0.08f, 0.62f);
-    private static readonly ColorRgba _panel = WorkshopScreenColors.Hex("#1F2A44");
-    private static readonly ColorRgba _header = WorkshopScreenColors.Hex("#3E8EF7");
-    private static readonly ColorRgba _close = WorkshopScreenColors.Hex("#E8574A");
+    private static readonly ColorRgba _dim = new(0.05f, 0.04f, 0.12f, 0.6f);
 
     public static SettingsScreen Build(SceneNode canvas)
     {
@@ -24,12 +21,12 @@ public static class SettingsScreenTemplate
         var dim = UINodes.Image("Dim", rect.Node, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, _dim);
         dim.Rect.Stretch();
 
-        var panel = UINodes.Panel("Panel", rect.Node, new Vec2(0.5f), new Vec2(0f, 20f), _panelSize, _panel);
-        var header = UINodes.Panel("Header", panel.Node, new Vec2(0.5f, 1f), new Vec2(0f, 0f), new Vec2(620f, 150f), _header);
+        var panel = UINodes.Panel("Panel", rect.Node, new Vec2(0.5f), new Vec2(0f, 20f), _panelSize, ScreenStyle.Ink);
+        var header = UINodes.Panel("Header", panel.Node, new Vec2(0.5f, 1f), new Vec2(0f, 0f), new Vec2(620f, 150f), ScreenStyle.Purple);
         UINodes.Label("Title", header.Node, new Vec2(0.5f), new Vec2(0f, 4f), new Vec2(600f, 130f), "SETTINGS", 80f,
             ColorRgba.White, FontMaterial.Outlined);
 
-        var close = UINodes.Button("CloseButton", panel.Node, new Vec2(1f, 1f), new Vec2(-30f, -30f), new Vec2(140f, 140f), _close, "X", 80f);
+        var close = UINodes.Button("CloseButton", panel.Node, new Vec2(1f, 1f), new Vec2(-30f, -30f), new Vec2(140f, 140f), ScreenStyle.Red, "X", 80f);
 
         var rows = new ToggleSettings[]
         {

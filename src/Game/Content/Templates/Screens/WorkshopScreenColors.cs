@@ -2,25 +2,17 @@ using Strikepath.Engine.Math;
 
 namespace Content.Templates.Screens;
 
-/// <summary>The workshop's palette: deep blue panels, warm accents, green for what is bought.</summary>
+/// <summary>The workshop's own colours, beside the shared screen style: one per upgrade type, the frame, the empty cell.</summary>
 internal static class WorkshopScreenColors
 {
-    public static readonly ColorRgba Panel = Hex("#1F2A44F0");
-    public static readonly ColorRgba PanelInner = Hex("#2C3A5C");
-    public static readonly ColorRgba Title = Hex("#FFFFFF");
-    public static readonly ColorRgba Frame = Hex("#FFE14D");
-    public static readonly ColorRgba Buy = Hex("#5BC23F");
-    public static readonly ColorRgba Back = Hex("#E8574A");
-    public static readonly ColorRgba Arrow = Hex("#3E8EF7");
-    public static readonly ColorRgba Unlock = Hex("#F2A830");
-    public static readonly ColorRgba BarTrack = Hex("#151C30");
-    public static readonly ColorRgba Caption = Hex("#C9D4F0");
-    public static readonly ColorRgba EmptyCell = Hex("#4A4E58");
-    public static readonly ColorRgba EmptyMark = Hex("#7C818C");
+    public static readonly ColorRgba Panel = new(0.1f, 0.08f, 0.25f, 0.72f);
+    public static readonly ColorRgba Well = new(0.06f, 0.05f, 0.16f, 0.6f);
+    public static readonly ColorRgba Frame = ColorRgba.FromBytes(255, 236, 80);
+    public static readonly ColorRgba Caption = ColorRgba.FromBytes(214, 210, 245);
+    public static readonly ColorRgba EmptyCell = ColorRgba.FromBytes(74, 72, 96);
+    public static readonly ColorRgba EmptyMark = ColorRgba.FromBytes(124, 122, 150);
 
-    public static readonly ColorRgba Accuracy = Hex("#4FC3F7");
-    public static readonly ColorRgba Damage = Hex("#FF6B5A");
-    public static readonly ColorRgba Reload = Hex("#FFD54F");
-
-    public static ColorRgba Hex(string text) => ColorRgba.TryParseHex(text, out var color) ? color : ColorRgba.White;
+    public static readonly ColorRgba Accuracy = ColorRgba.FromBytes(80, 196, 255);
+    public static readonly ColorRgba Damage = ColorRgba.FromBytes(255, 100, 90);
+    public static readonly ColorRgba Reload = ColorRgba.FromBytes(255, 210, 70);
 }

@@ -58,7 +58,7 @@ public static class WorkshopScreenGrid
         var caption = UINodes.Label("Name", row.Node, new Vec2(0f, 0.5f), new Vec2(230f, 0f), new Vec2(320f, ROW_HEIGHT), "", 38f,
             WorkshopScreenColors.Caption, FontMaterial.Shadowed);
         caption.HorizontalAlign = HorizontalAlign.Left;
-        UINodes.Panel("Track", row.Node, new Vec2(0f, 0.5f), new Vec2(630f, 0f), new Vec2(440f, 36f), WorkshopScreenColors.BarTrack);
+        UINodes.Panel("Track", row.Node, new Vec2(0f, 0.5f), new Vec2(630f, 0f), new Vec2(440f, 36f), WorkshopScreenColors.Well);
         var fillRect = UINodes.Rect("Fill", row.Node, new Vec2(0f, 0.5f), new Vec2(630f, 0f), new Vec2(440f, 36f));
         var fill = fillRect.Node.AddComponent<SlicedFilledImage>();
         fill.Sprite = UISprites.RoundedPanel;
@@ -79,14 +79,14 @@ public static class WorkshopScreenGrid
     {
         var offer = UINodes.Stretched("Clamp", panel);
         var group = offer.Node.AddComponent<CanvasGroup>();
-        UINodes.Panel("Glow", offer.Node, new Vec2(0.5f), new Vec2(0f, 190f), new Vec2(300f, 300f), WorkshopScreenColors.PanelInner);
+        UINodes.Panel("Glow", offer.Node, new Vec2(0.5f), new Vec2(0f, 190f), new Vec2(300f, 300f), WorkshopScreenColors.Well);
         var padlock = UINodes.Image("Lock", offer.Node, new Vec2(0.5f), new Vec2(0f, 190f), new Vec2(200f, 200f), UISprites.Lock, ColorRgba.White);
         padlock.PreserveAspect = true;
         var name = UINodes.Label("WeaponName", offer.Node, new Vec2(0.5f), new Vec2(0f, -20f), new Vec2(900f, 100f), "", 72f,
-            WorkshopScreenColors.Title, FontMaterial.Outlined);
+            ColorRgba.White, FontMaterial.Outlined);
         UINodes.Label("Caption", offer.Node, new Vec2(0.5f), new Vec2(0f, -110f), new Vec2(900f, 70f), "Unlock it to upgrade", 42f,
             WorkshopScreenColors.Caption, FontMaterial.Shadowed);
-        var pay = UINodes.Button("PayButton", offer.Node, new Vec2(0.5f), new Vec2(0f, -300f), new Vec2(520f, 170f), WorkshopScreenColors.Unlock,
+        var pay = UINodes.Button("PayButton", offer.Node, new Vec2(0.5f), new Vec2(0f, -300f), new Vec2(520f, 170f), ScreenStyle.Orange,
             string.Format(WorkshopClamp.PRICE_FORMAT, 0), 76f);
         var clamp = offer.Node.AddComponent(new WorkshopClamp
         {
