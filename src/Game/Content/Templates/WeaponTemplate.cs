@@ -12,8 +12,9 @@ public static class WeaponTemplate
     public const string MODEL = WeaponClips.DEFAULT_TARGET;
     public const string FIRE = "Fire";
 
-    // Seen from behind a blade is a sliver: the mesh leans its tip up and a little inwards.
-    private static readonly Vec3 _heldTilt = new(-50f, 0f, 20f);
+    // Seen from behind a blade is a sliver: the mesh sits to the right of the view, its tip up and leaning in.
+    private static readonly Vec3 _heldOffset = new(-0.17f, 0.1f, 0f);
+    private static readonly Vec3 _heldTilt = new(-45f, 0f, -30f);
 
     public static SceneNode Build(string name, Mesh mesh)
     {
@@ -57,7 +58,7 @@ public static class WeaponTemplate
     private static SceneNode Model(SceneNode root, Mesh mesh)
     {
         var model = new SceneNode(MODEL, root);
-        var tilted = new SceneNode("Mesh", model) { LocalEulerAngles = _heldTilt };
+        var tilted = new SceneNode("Mesh", model) { LocalPosition = _heldOffset, LocalEulerAngles = _heldTilt };
         tilted.AddComponent(WeaponModels.Renderer(mesh));
         return model;
     }
