@@ -3,7 +3,8 @@ namespace Strikepath.Bench;
 /// <summary>
 /// Headless frame benchmarks: frames per second and managed bytes allocated per steady frame,
 /// as medians over several samples. Run in Release: dotnet run -c Release --project bench/Bench
-/// With "physics [substeps]" as arguments it runs the physics benchmark instead.
+/// With "physics [substeps]" as arguments it runs the physics benchmark instead, with "autoplay" the
+/// scripted player's runs of the first level.
 /// </summary>
 internal static class Program
 {
@@ -12,6 +13,10 @@ internal static class Program
         if (args.Length > 0 && args[0] == "physics")
         {
             return PhysicsBench.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "autoplay")
+        {
+            return AutoplayBench.Run();
         }
         int framesPerSample = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 2000;
         Console.WriteLine($"headless frames, {FrameBench.SAMPLES} samples of {framesPerSample} frames, medians");
