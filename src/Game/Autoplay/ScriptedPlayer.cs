@@ -9,6 +9,7 @@ using Strikepath.Engine.Physics;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Rendering;
 using Strikepath.Engine.Time;
+using Strikepath.Engine.UI;
 using UI;
 
 namespace Autoplay;
@@ -26,8 +27,9 @@ public sealed class ScriptedPlayer : Component
     // Viewport margin inside which an enemy counts as on screen.
     private const float EDGE = 0.03f;
 
-    // Viewport height of a tap meant to hit nothing.
-    private const float SKY = 0.97f;
+    // Viewport height of a tap meant to hit nothing, and how far above its mark a planned miss lands.
+    private const float SKY = 0.8f;
+    private const float MISS_RISE = 0.25f;
 
     internal float _missRate;
     internal float _headRate = 0.5f;
@@ -41,6 +43,7 @@ public sealed class ScriptedPlayer : Component
     internal int _seed = 1;
 
     private readonly List<EnemyHitbox> _hitboxes = [];
+    private readonly List<UIRaycastResult> _raycast = [];
     private RandomSequence _random = new(1);
     private GameplayManager? _level;
     private bool _started;
@@ -116,7 +119,12 @@ public sealed class ScriptedPlayer : Component
         }
         else if (!_started)
         {
-            TryStart(level);
+            // The start button has been pressed once play runs.
+            _started = level.Status == GameplayStatus.Game;
+            if (!_started)
+            {
+                TryStart(level);
+            }
         }
         else if (level.Status == GameplayStatus.Game)
         {
@@ -132,18 +140,27 @@ public sealed class ScriptedPlayer : Component
         {
             return;
         }
-        if (_throws)
+        var attack = PlayerBase.instance.Attack;
+        if (!_throws)
+        {
+            // The start screen's selector has put the current weapon in hand; this player goes without.
+            attack.UnEquip();
+        }
+        else if (attack.Weapon is null)
         {
             // What the start screen's weapon selector does when it opens.
             InventoryManager.instance.SetWeaponIndex(InventoryManager.instance.CurrentWeaponIndex);
         }
+        var screens = ScreenManager.instance;
+        if (screens.CurrentScreen == ScreenType.Start && screens.GetScreen<StartScreen>(ScreenType.Start) is { } start)
+        {
+            PressButton(start._startButton);
+        }
         else
         {
-            // The start screen's selector has put the current weapon in hand; this player goes without.
-            PlayerBase.instance.Attack.UnEquip();
+            // A screen that is not built yet (the workshop) has no start button to press.
+            level.StartGame();
         }
-        level.StartGame();
-        _started = true;
         _wait = _reactionTime;
     }
 
@@ -152,27 +169,29 @@ public sealed class ScriptedPlayer : Component
         if (!_walking)
         {
             // The first tap starts the walk: at an enemy when one is in view.
-            Tap(PickTarget(Runtime.FindObjectsOfType<EnemyBase>()));
-            _wait = _reactionTime;
+            if (Tap(PickTarget(Runtime.FindObjectsOfType<EnemyBase>())))
+            {
+                _wait = _reactionTime;
+            }
             return;
         }
         if (!_throws || PlayerBase.instance?.Attack.Weapon is not ThrowWeapon { IsUsable: true })
         {
             return;
         }
-        if (PickTarget(EnemiesManager.instance.AllEnemies) is { } target)
+        if (PickTarget(EnemiesManager.instance.AllEnemies) is { } target && Tap(target))
         {
-            Tap(target);
             _wait = _reactionTime;
         }
     }
 
-    private void Tap(Vec3? target)
+    /// <summary>Taps at <paramref name="target"/>'s screen point, or off it on a planned miss; false when the spot is under the HUD.</summary>
+    private bool Tap(Vec3? target)
     {
         var camera = Camera.Main;
         if (camera is null)
         {
-            return;
+            return false;
         }
         // With no enemy in view, up into the sky: never at a captive in the middle of the road.
         var viewport = new Vec2(0.5f, SKY);
@@ -181,14 +200,27 @@ public sealed class ScriptedPlayer : Component
             var projected = camera.WorldToViewportPoint(point);
             viewport = new Vec2(projected.X, projected.Y);
         }
-        if (_taps > 0 && _random.Value() < _missRate)
+        bool miss = _taps > 0 && _random.Value() < _missRate;
+        if (miss)
         {
-            // Well above the enemies: the throw goes into the sky.
-            viewport = new Vec2(viewport.X, SKY);
+            // Well above the enemy: the throw goes into the sky.
+            viewport = new Vec2(viewport.X, MathF.Min(viewport.Y + MISS_RISE, SKY));
+        }
+        var screen = viewport * Screen.Size;
+        // A person does not tap the HUD's buttons when aiming.
+        _raycast.Clear();
+        UIRaycast.RaycastAll(screen, _raycast);
+        if (ExtensionsUI.IsPointerOverUIElement(_raycast))
+        {
+            return false;
+        }
+        if (miss)
+        {
             _misses++;
         }
         _taps++;
-        Press(viewport * Screen.Size);
+        Press(screen);
+        return true;
     }
 
     /// <summary>The head or body of the closest living enemy in view, as a world point; null when none is in view.</summary>
@@ -264,26 +296,50 @@ public sealed class ScriptedPlayer : Component
         }
     }
 
+    /// <summary>After a result: the buttons of the result screens, as a person presses them.</summary>
     private void PlayOn()
     {
-        _finished = false;
-        if (!_playOn)
+        if (!_playOn || GameplayManager.instance != _level)
         {
             return;
         }
-        // Without result screens to press, go where their buttons would.
-        if (GameplayManager.instance != _level)
+        var screens = ScreenManager.instance;
+        if (!_lastWon)
         {
-            return;
+            if (screens.GetScreen<DefeatScreen>(ScreenType.Defeat) is { } defeat)
+            {
+                PressButton(defeat._resetButton);
+            }
+            else
+            {
+                ScenesManager.instance.ResetLevel();
+            }
         }
-        if (_lastWon)
+        else if (screens.CurrentScreen == ScreenType.Progress && screens.GetScreen<ProgressScreen>(ScreenType.Progress) is { } progress)
+        {
+            // Go on; a new weapon on offer is left for the workshop.
+            if (!PressButton(progress._contiuneButton))
+            {
+                PressButton(progress._skipRewardButton);
+            }
+        }
+        else if (screens.GetScreen(ScreenType.Victory) is null)
         {
             ScenesManager.instance.NextLevel();
         }
-        else
+        // Otherwise the victory screen moves on by itself.
+        _wait = _reactionTime;
+    }
+
+    /// <summary>Presses the middle of a button that can be tapped; false when it cannot.</summary>
+    private static bool PressButton(Button button)
+    {
+        if (!button.CanTap || button.Node.GetComponent<UIRect>() is not { } rect)
         {
-            ScenesManager.instance.ResetLevel();
+            return false;
         }
+        Press(rect.ScreenRect.Center);
+        return true;
     }
 
     private void OnGameStart() => _walking = true;
