@@ -10,5 +10,11 @@ public static class EnemyTemplates
         Runtime.Resources.Register(MeleeEnemyTemplate.NAME, MeleeEnemyTemplate.Build);
         Runtime.Resources.Register(ExplodingEnemyTemplate.NAME, ExplodingEnemyTemplate.Build);
         Runtime.Resources.Register(HitParticleTemplate.NAME, HitParticleTemplate.Build);
+        Runtime.Resources.Register(RangedEnemyTemplate.NAME, RangedEnemyTemplate.Build);
+        Runtime.Resources.Register(BomberEnemyTemplate.NAME, BomberEnemyTemplate.Build);
+        Runtime.Resources.Register(BarrelEnemyTemplate.NAME, BarrelEnemyTemplate.Build);
+        EnemyProjectileTemplate.Register();
+        // The enemy projectile layer must exist before the first enemy shot.
+        GameLayers.Define();
     }
 }

@@ -11,6 +11,7 @@ public static class GameLayers
 {
     public const int PLAYER = 8;
     public const int PLAYER_PROJECTILE = 9;
+    public const int ENEMY_PROJECTILE = 10;
 
     /// <summary>Names the layers and sets their collisions; runtime resets forget both, so call it after each.</summary>
     public static void Define()
@@ -18,5 +19,8 @@ public static class GameLayers
         Layers.Define(PLAYER, "Player");
         Layers.Define(PLAYER_PROJECTILE, "PlayerProjectile");
         LayerCollision.IgnoreLayerCollision(PLAYER, PLAYER_PROJECTILE);
+        // Enemy shots leave from inside their thrower and pass the other enemies: only the ragdoll layer holds enemy bodies.
+        Layers.Define(ENEMY_PROJECTILE, "EnemyProjectile");
+        LayerCollision.IgnoreLayerCollision(ENEMY_PROJECTILE, Layers.RAGDOLL);
     }
 }

@@ -36,13 +36,37 @@ public static class MeleeEnemyTemplate
     /// <summary>The shared body of every melee kind; the caller may swap responses on the result.</summary>
     public static SceneNode Build(string name, HumanoidLook look, bool carriesItem)
     {
+        var root = BuildHumanoid(name, look, EnemyAnimation.Melee());
+        var enemy = root.GetComponent<EnemyBase>()!;
+        enemy._stateMachine = root.AddComponent(new EnemyMeleeStateMachine
+        {
+            _enemy = enemy,
+            _initState = EnemyStateMachine.IDLE,
+            _moveSpeed = 2.5f,
+            _rotationSpeed = 6f,
+            _attackRange = 1.6f,
+            _attackRate = 1.2f,
+        });
+        if (carriesItem && root.FindDeep(HumanoidRig.BoneName(HumanBone.RightHand)) is { } hand)
+        {
+            AddClub(enemy, hand);
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// A humanoid enemy without its state machine, which each kind adds and binds to the root's
+    /// <see cref="EnemyBase"/>: ragdoll hitboxes, hit particle, ragdoll response, health, grey death.
+    /// </summary>
+    public static SceneNode BuildHumanoid(string name, HumanoidLook look, AnimationGraph graph)
+    {
         var root = new SceneNode(name);
         var enemy = root.AddComponent<EnemyBase>();
         var view = root.AddComponent<EnemyView>();
 
         var model = HumanoidRigBuilder.Build(MODEL, look);
         model.SetParent(root, false);
-        var controller = model.AddComponent(new AnimationController { Graph = EnemyAnimation.Melee() });
+        var controller = model.AddComponent(new AnimationController { Graph = graph });
         model.AddComponent(new EnemyAnimationCallback { _enemy = enemy });
         var animator = root.AddComponent(new EnemyAnimator { _animator = controller, _enemy = enemy });
         var rig = model.GetComponent<HumanoidRig>()!;
@@ -81,24 +105,10 @@ public static class MeleeEnemyTemplate
             _particleSystem = particle.GetComponent<ParticleEffect>(),
             _initHealth = 3,
         });
-        var machine = root.AddComponent(new EnemyMeleeStateMachine
-        {
-            _enemy = enemy,
-            _initState = EnemyStateMachine.IDLE,
-            _moveSpeed = 2.5f,
-            _rotationSpeed = 6f,
-            _attackRange = 1.6f,
-            _attackRate = 1.2f,
-        });
         enemy._view = view;
         enemy._animator = animator;
         enemy._health = health;
-        enemy._stateMachine = machine;
 
-        if (carriesItem && bones.RightHand is { } hand)
-        {
-            AddClub(enemy, hand);
-        }
         model.AddComponent(new EnemyMaterialDeath
         {
             _enemy = enemy,
