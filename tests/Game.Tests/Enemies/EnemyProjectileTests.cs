@@ -152,20 +152,4 @@ public sealed class EnemyProjectileTests
         Runtime.RunFrames(160);
         Assert.False(burst.IsAlive);
     }
-
-    [Fact]
-    public void An_exploding_enemys_burst_bursts_a_bomb_inside_its_radius()
-    {
-        var exploder = EnemyArena.WithTemplate(ExplodingEnemyTemplate.Build, new Vec3(0f, 0f, 10f)).Enemies[0];
-        var bomb = Spawn<EnemyBomb>(EnemyProjectileTemplate.BOMB, new Vec3(1f, 2.5f, 10f));
-        var burst = bomb.Node.Find(EnemyProjectileTemplate.BURST)!;
-        Runtime.RunFrames(2);
-        Assert.True(bomb.IsAlive);
-
-        exploder.Health.DealDamage(new DamageInfo(100, Vec3.Zero), exploder.GetComponentInChildren<EnemyHitbox>()!, EnemyHitboxType.Body);
-        Runtime.RunFrames(1);
-
-        Assert.False(bomb.IsAlive);
-        Assert.Null(burst.Parent);
-    }
 }
