@@ -20,11 +20,11 @@ internal static class LevelScreens
 
     /// <summary>The stored record of a player at a chosen place, with coins and a tutorial flag.</summary>
     public static void Store(int stage = 0, int level = 0, int total = 0, int coins = 0, bool tutorial = false,
-        int progressLevel = 0, int progressValue = 0, string weapons = """{"weaponCode":"Weapon_Knife","isUnlocked":true,"upgrades":[]}""")
+        int progressLevel = 0, int progressValue = 0, int weapon = 0, string weapons = """{"weaponCode":"Weapon_Knife","isUnlocked":true,"upgrades":[]}""")
     {
         string text = string.Format(CultureInfo.InvariantCulture,
-            """{{"scene":{{"stageIndex":{0},"levelIndex":{1},"totalIndex":{2}}},"progress":{{"level":{3},"value":{4}}},"inventory":{{"coins":{5},"currentWeaponIndex":0,"weapons":[{6}]}},"isTutorialCompleted":{7},"isVibrationEnabled":true,"isMusicEnabled":true,"isSoundsEnabled":true}}""",
-            stage, level, total, progressLevel, progressValue, coins, weapons, tutorial ? "true" : "false");
+            """{{"scene":{{"stageIndex":{0},"levelIndex":{1},"totalIndex":{2}}},"progress":{{"level":{3},"value":{4}}},"inventory":{{"coins":{5},"currentWeaponIndex":{8},"weapons":[{6}]}},"isTutorialCompleted":{7},"isVibrationEnabled":true,"isMusicEnabled":true,"isSoundsEnabled":true}}""",
+            stage, level, total, progressLevel, progressValue, coins, weapons, tutorial ? "true" : "false", weapon);
         Preferences.SetString(SaveManager.SAVE_KEY, text);
     }
 

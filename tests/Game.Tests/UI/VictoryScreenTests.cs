@@ -1,0 +1,149 @@
+using Gameplay;
+using Gameplay.Inventory;
+using Gameplay.Levels;
+using Strikepath.Engine.Core;
+using UI;
+using static Strikepath.Game.Tests.UI.LevelScreens;
+
+namespace Strikepath.Game.Tests.UI;
+
+public sealed class VictoryScreenTests
+{
+    private const int START_COINS = 5;
+
+    public VictoryScreenTests() => Runtime.Reset();
+
+    private static VictoryScreen Victory => Screen<VictoryScreen>();
+
+    private static void Win(int earned)
+    {
+        GameplayManager.instance.StartGame();
+        GameplayManager.instance.AddCoin(earned);
+        GameplayManager.instance.GameVictory();
+    }
+
+    /// <summary>The coins in flight: the rain's own children of that name, not the pictures of the purse and the tally.</summary>
+    private static List<SceneNode> FlyingCoins()
+    {
+        var rain = Victory._coinRain.Node;
+        var coins = new List<SceneNode>();
+        for (int i = 0; i < rain.ChildCount; i++)
+        {
+            if (rain.GetChild(i) is { Name: "Coin", IsDestroyed: false } coin)
+            {
+                coins.Add(coin);
+            }
+        }
+        return coins;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(7, 0, 7)]
+    [InlineData(40, 25, 15)]
+    public void The_earned_coins_are_paid_partly_at_once_and_the_rest_as_up_to_15_flying_coins(int earned, int atOnce, int flying)
+    {
+        Store(coins: START_COINS);
+        Load();
+        var adds = new List<int>();
+        InventoryManager.instance.OnCoinAdd.Subscribe(adds.Add);
+
+        Win(earned);
+        Assert.Equal([START_COINS + atOnce], adds);
+        Assert.Equal(earned.ToString(), Victory._coinEarnedText.Text);
+        Assert.True(Victory._cashModelNode.ActiveSelf);
+
+        var coins = new HashSet<SceneNode>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Runtime.RunFrames(1);
+            coins.UnionWith(FlyingCoins());
+        }
+
+        Assert.Equal(flying, coins.Count);
+        Assert.All(coins, c => Assert.True(c.IsDestroyed));
+        Assert.Equal(1 + flying, adds.Count);
+        Assert.Equal(START_COINS + earned, InventoryManager.instance.TotalCoins);
+        Assert.Equal(START_COINS + earned, adds[^1]);
+        Assert.Equal($"{START_COINS + earned}", Screen<VictoryScreen>().Node.GetComponentInChildren<global::UI.Components.CoinUIComponent>()!._coinText.Text);
+        Assert.Equal(ScreenType.Victory, ScreenManager.instance.CurrentScreen);
+    }
+
+    [Fact]
+    public void Coins_leave_one_by_one_from_0_275_s_and_each_one_pays_when_it_lands()
+    {
+        Load();
+        int adds = 0;
+        Win(40);
+        InventoryManager.instance.OnCoinAdd.Subscribe(_ => adds++);
+        var created = new List<int>();
+        var seen = new HashSet<SceneNode>();
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            Runtime.RunFrames(1);
+            foreach (var coin in FlyingCoins())
+            {
+                if (seen.Add(coin))
+                {
+                    created.Add(frame);
+                }
+            }
+        }
+
+        Assert.Equal(15, created.Count);
+        // 0.25 s plus 0.025 s per coin: the first at 0.275 s, the fifteenth at 0.625 s, except that a wait
+        // shorter than a frame still lasts a whole frame, so at 60 frames a second they come every other frame.
+        Assert.InRange(created[0], 16, 18);
+        Assert.InRange(created[14], 37, 46);
+        Assert.InRange(adds, 1, 14);
+    }
+
+    [Fact]
+    public void The_first_level_is_named_level_1_and_after_2_5_s_the_progress_screen_takes_over()
+    {
+        Load();
+        Win(3);
+
+        Assert.Equal("level 1 completed", Victory._levelDescriptionText.Text);
+        Seconds(2.45f);
+        Assert.Equal(ScreenType.Victory, ScreenManager.instance.CurrentScreen);
+        Seconds(0.1f);
+        Assert.Equal(ScreenType.Progress, ScreenManager.instance.CurrentScreen);
+        Assert.False(Victory._cashModelNode.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_progress_left_the_victory_screen_loads_the_next_level_itself()
+    {
+        Store(level: 0, total: 4, progressLevel: 4);
+        Load(Stage("Stage_Icon_1", "Level_Icon_1", "Level_Icon_2"));
+        int loads = 0;
+        ScenesManager.OnGameSceneLoaded.Subscribe(() => loads++);
+
+        Win(0);
+        Assert.Equal("level 5 completed", Victory._levelDescriptionText.Text);
+        Seconds(2.6f);
+
+        Assert.Equal(1, loads);
+        Assert.Equal((5, 1), (ScenesManager.instance.TotalIndex, ScenesManager.instance.LevelIndex));
+        Assert.NotEqual(ScreenType.Progress, ScreenManager.instance.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_defeat_screens_button_loads_the_level_again()
+    {
+        Load();
+        int loads = 0;
+        ScenesManager.OnGameSceneLoaded.Subscribe(() => loads++);
+        GameplayManager.instance.StartGame();
+        GameplayManager.instance.GameDefeat();
+        Assert.Equal(ScreenType.Defeat, ScreenManager.instance.CurrentScreen);
+
+        Press(Screen<DefeatScreen>()._resetButton);
+        Runtime.RunFrames(12);
+
+        Assert.Equal(1, loads);
+        Assert.Equal(0, ScenesManager.instance.TotalIndex);
+        Assert.Equal(ScreenType.Start, ScreenManager.instance.CurrentScreen);
+    }
+}
