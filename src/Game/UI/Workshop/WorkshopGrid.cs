@@ -88,6 +88,12 @@ public class WorkshopGrid : Component
         {
             return;
         }
+        // A selection left on a destroyed cell would let the buy button buy that place in the next weapon's grid.
+        var manager = WorkshopManager.instance;
+        if (manager.CurrentSlot is { } selected && _currentSlots.Contains(selected))
+        {
+            manager.SetSelectedSlot(null);
+        }
         foreach (var slot in _currentSlots)
         {
             // The tweens die with their nodes anyway; stopping first leaves no tween writing to a dying cell.

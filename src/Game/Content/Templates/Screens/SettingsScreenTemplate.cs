@@ -11,7 +11,7 @@ public static class SettingsScreenTemplate
 {
     public const string NAME = "SettingsScreen";
 
-    private static readonly Vec2 _panelSize = new(900f, 1020f);
+    private static readonly Vec2 _panelSize = new(900f, 800f);
     private static readonly ColorRgba _dim = new(0.05f, 0.04f, 0.12f, 0.6f);
 
     public static SettingsScreen Build(SceneNode canvas)
@@ -30,9 +30,9 @@ public static class SettingsScreenTemplate
 
         var rows = new ToggleSettings[]
         {
-            SettingsScreenRow.Build<ToggleSettingsMusic>(panel.Node, "Music", 230f),
-            SettingsScreenRow.Build<ToggleSettingsSounds>(panel.Node, "Sounds", 20f),
-            SettingsScreenRow.Build<ToggleSettingsVibrations>(panel.Node, "Vibrations", -190f),
+            SettingsScreenRow.Build<ToggleSettingsMusic>(panel.Node, "Music", 160f),
+            SettingsScreenRow.Build<ToggleSettingsSounds>(panel.Node, "Sounds", -40f),
+            SettingsScreenRow.Build<ToggleSettingsVibrations>(panel.Node, "Vibrations", -240f),
         };
 
         return rect.Node.AddComponent(new SettingsScreen

@@ -10,7 +10,7 @@ namespace Content.Templates.Screens;
 public static class WorkshopScreenSlot
 {
     public const string NAME = "WorkshopSlot";
-    public static readonly Vec2 SIZE = new(180f, 180f);
+    public static readonly Vec2 SIZE = new(172f, 172f);
 
     private const float FRAME = 12f;
 
@@ -27,14 +27,14 @@ public static class WorkshopScreenSlot
         var button = root.AddComponent<Button>();
         button.PressScale = 0.9f;
 
-        var icon = UINodes.Image("Icon", root, new Vec2(0.5f, 1f), new Vec2(0f, -58f), new Vec2(76f, 76f), UISprites.IconDamage, ColorRgba.White);
+        var icon = UINodes.Image("Icon", root, new Vec2(0.5f, 1f), new Vec2(0f, -50f), new Vec2(70f, 70f), UISprites.IconDamage, ColorRgba.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var outline = icon.Node.AddComponent<OutlineEffect>();
         outline.EffectColor = new ColorRgba(0.1f, 0.08f, 0.18f, 0.7f);
         outline.Distance = new Vec2(4f, -4f);
 
-        var text = UINodes.Label("Text", root, new Vec2(0.5f, 0f), new Vec2(0f, 52f), new Vec2(SIZE.X - 10f, 80f), "", 27f, ColorRgba.White);
+        var text = UINodes.Label("Text", root, new Vec2(0.5f, 0f), new Vec2(0f, 46f), new Vec2(SIZE.X - 10f, 76f), "", 26f, ColorRgba.White);
 
         var border = UINodes.Rect("Border", root, Vec2.Zero, Vec2.One, new Vec2(0.5f), Vec2.Zero, new Vec2(2f * FRAME));
         Bar(border.Node, "Top", new Vec2(0f, 1f), new Vec2(1f, 1f));

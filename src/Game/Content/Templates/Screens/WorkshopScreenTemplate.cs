@@ -17,7 +17,7 @@ namespace Content.Templates.Screens;
 public static class WorkshopScreenTemplate
 {
     /// <summary>The preview in the camera's space: ahead, and raised into the gap above the panel.</summary>
-    private static readonly Vec3 _previewOffset = new(0f, 0.36f, 1.3f);
+    private static readonly Vec3 _previewOffset = new(0f, 0.86f, 2.5f);
     private const float PREVIEW_TURN_SPEED = 30f;
 
     public static WorkshopScreen Build(SceneNode canvas)
@@ -27,7 +27,7 @@ public static class WorkshopScreenTemplate
 
         screen._backButton = IconButton("Back", content, TopLeft, new Vec2(110f, -110f), 140f, Red, UISprites.ArrowLeft);
         CoinCounter(content, out _);
-        Title("Title", content, Top, new Vec2(0f, -110f), new Vec2(520f, 120f), "WORKSHOP", 84f);
+        Title("Title", content, Top, new Vec2(0f, -225f), new Vec2(700f, 90f), "WORKSHOP", 66f, Yellow);
 
         var (grid, _) = WorkshopScreenGrid.Build(content);
         screen._grid = grid;
@@ -43,7 +43,7 @@ public static class WorkshopScreenTemplate
     /// <summary>The weapon's name under the preview gap, the arrows on either side, and the turning stand the preview is cloned on.</summary>
     private static WorkshopWeaponSelector BuildSelector(SceneNode content, WorkshopGrid grid)
     {
-        var plate = UINodes.Panel("WeaponName", content, Top, new Vec2(0f, -620f), new Vec2(560f, 110f), Shade);
+        var plate = UINodes.Panel("WeaponName", content, Top, new Vec2(0f, -570f), new Vec2(560f, 110f), Shade);
         var name = Title("Name", plate.Node, Middle, new Vec2(0f, 2f), new Vec2(540f, 100f), "", 64f);
         var previous = IconButton("Previous", content, new Vec2(0f, 1f), new Vec2(100f, -430f), 130f, Sky, UISprites.ArrowLeft);
         var next = IconButton("Next", content, new Vec2(1f, 1f), new Vec2(-100f, -430f), 130f, Sky, UISprites.ArrowRight);
