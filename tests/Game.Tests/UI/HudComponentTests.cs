@@ -1,0 +1,113 @@
+using Gameplay.Inventory;
+using Strikepath.Engine.Audio;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.UI;
+using UI;
+using UI.Components;
+using static Strikepath.Game.Tests.UI.LevelScreens;
+
+namespace Strikepath.Game.Tests.UI;
+
+public sealed class HudComponentTests
+{
+    private const string KNIFE = """{"weaponCode":"Weapon_Knife","isUnlocked":true,"upgrades":[]}""";
+    private const string AXE = """{"weaponCode":"Weapon_Axe","isUnlocked":true,"upgrades":[]}""";
+    private const string SPEAR = """{"weaponCode":"Weapon_Spear","isUnlocked":true,"upgrades":[]}""";
+
+    public HudComponentTests() => Runtime.Reset();
+
+    private static CoinUIComponent StartPurse => Screen<StartScreen>().Node.GetComponentInChildren<CoinUIComponent>()!;
+
+    [Fact]
+    public void Every_coin_change_restarts_the_swell_from_rest_and_a_refusal_shrinks_without_changing_the_number()
+    {
+        Store(coins: 20);
+        Load();
+        var purse = StartPurse;
+        Assert.Equal("20", purse._coinText.Text);
+
+        InventoryManager.instance.AddCoins(1);
+        Runtime.RunFrames(3);
+        Assert.True(purse.Node.LocalScale.X > 1.05f);
+
+        InventoryManager.instance.RemoveCoins(5);
+        Assert.Equal(Vec3.One, purse.Node.LocalScale);
+        Assert.Equal("16", purse._coinText.Text);
+        Runtime.RunFrames(3);
+        float swell = purse.Node.LocalScale.X;
+        Runtime.RunFrames(5);
+
+        Assert.InRange(swell, 1.05f, 1.15f);
+        Assert.Equal(Vec3.One, purse.Node.LocalScale);
+
+        Assert.False(InventoryManager.instance.CointainsCoins(100));
+        Runtime.RunFrames(3);
+        Assert.InRange(purse.Node.LocalScale.X, 0.75f, 0.95f);
+        Runtime.RunFrames(5);
+        Assert.Equal(Vec3.One, purse.Node.LocalScale);
+        Assert.Equal("16", purse._coinText.Text);
+    }
+
+    [Theory]
+    [InlineData(1, 0, false, false)]
+    [InlineData(3, 0, false, true)]
+    [InlineData(3, 1, true, true)]
+    [InlineData(3, 2, true, false)]
+    public void The_selectors_arrows_show_only_towards_weapons_that_exist(int owned, int current, bool previous, bool next)
+    {
+        string[] all = [KNIFE, AXE, SPEAR];
+        Store(weapon: current, weapons: string.Join(",", all.Take(owned)));
+        Load();
+        var selector = Screen<StartScreen>()._weaponSelector;
+
+        Assert.Equal((previous, next), (selector._previousWeapon.Node.ActiveSelf, selector._nextWeapon.Node.ActiveSelf));
+        Assert.Equal(current, InventoryManager.instance.CurrentWeaponIndex);
+    }
+
+    [Fact]
+    public void An_arrow_steps_and_equips_and_a_press_past_the_end_only_clicks()
+    {
+        Store(weapons: string.Join(",", KNIFE, AXE));
+        Load();
+        var selector = Screen<StartScreen>()._weaponSelector;
+
+        Press(selector._nextWeapon);
+        Assert.Equal(("Axe", 1), (selector._currentWeaponText.Text, InventoryManager.instance.CurrentWeaponIndex));
+        Assert.False(selector._nextWeapon.Node.ActiveSelf);
+
+        AudioDevice.Silent!.ClearPlays();
+        selector._nextWeapon.Tap();
+        Runtime.RunFrames(1);
+        Assert.Equal(("Axe", 1), (selector._currentWeaponText.Text, InventoryManager.instance.CurrentWeaponIndex));
+        Assert.Single(AudioDevice.Silent!.Plays, p => p.Clip.Name == "Click");
+    }
+
+    [Fact]
+    public void With_a_locked_weapon_before_an_unlocked_one_the_selector_shows_a_listed_weapon_instead_of_failing()
+    {
+        const string lockedAxe = """{"weaponCode":"Weapon_Axe","isUnlocked":false,"upgrades":[]}""";
+        Store(weapon: 2, weapons: string.Join(",", KNIFE, lockedAxe, SPEAR));
+        Load();
+        var selector = Screen<StartScreen>()._weaponSelector;
+
+        Assert.Equal("Knife", selector._currentWeaponText.Text);
+        Assert.Equal(0, InventoryManager.instance.CurrentWeaponIndex);
+    }
+
+    [Theory]
+    [InlineData(LevelUIComponent.Settings.Level, "LEVEL {0}", "LEVEL 5")]
+    [InlineData(LevelUIComponent.Settings.StageLevel, "{0}-{1}", "2-5")]
+    [InlineData(LevelUIComponent.Settings.StageLevel, "{0}", "2")]
+    public void The_level_label_counts_from_1_across_all_stages(LevelUIComponent.Settings settings, string format, string shown)
+    {
+        Store(stage: 1, level: 1, total: 4);
+        Load(Stage("Stage_Icon_1", "Level_Icon_1", "Level_Icon_2"), Stage("Stage_Icon_2", "Level_Icon_1", "Level_Icon_2"));
+        var label = UINodes.Label("Label", Screen<StartScreen>().Node, new Vec2(0.5f), Vec2.Zero, new Vec2(300f, 100f), "", 40f,
+            Strikepath.Engine.Math.ColorRgba.White);
+        label.Node.AddComponent(new LevelUIComponent { _titleText = label, _settings = settings, _format = format });
+
+        Runtime.RunFrames(1);
+
+        Assert.Equal(shown, label.Text);
+    }
+}
