@@ -13,7 +13,7 @@ public static class WeaponTemplate
     public const string FIRE = "Fire";
 
     // Seen from behind a blade is a sliver: the mesh sits to the right of the view, its tip up and leaning in.
-    private static readonly Vec3 _heldOffset = new(-0.17f, 0.1f, 0f);
+    private static readonly Vec3 _heldOffset = new(-0.1f, 0.14f, 0f);
     private static readonly Vec3 _heldTilt = new(-45f, 0f, -30f);
 
     public static SceneNode Build(string name, Mesh mesh)
