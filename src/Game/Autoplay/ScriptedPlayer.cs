@@ -210,7 +210,7 @@ public sealed class ScriptedPlayer : Component
         // A person does not tap the HUD's buttons when aiming.
         _raycast.Clear();
         UIRaycast.RaycastAll(screen, _raycast);
-        if (ExtensionsUI.IsPointerOverUIElement(_raycast))
+        if (ExtensionsUI.IsPointerOverUIElement(_raycast) || CaptiveInLine(camera, screen))
         {
             return false;
         }
@@ -276,6 +276,15 @@ public sealed class ScriptedPlayer : Component
         }
         var collider = pick.Node.GetComponent<Collider>();
         return collider is null ? pick.Node.Position : pick.Node.TransformPoint(collider.Center);
+    }
+
+    /// <summary>Whether the first thing along the tap's ray is someone the player must not hit.</summary>
+    private static bool CaptiveInLine(Camera camera, Vec2 screen)
+    {
+        var ray = camera.ScreenPointToRay(screen);
+        return PhysicsQuery.Raycast(ray.Origin, ray.Direction, out var hit)
+            && (hit.Body?.Node ?? hit.Collider.Node).GetComponent<IDamagable>() is { } target
+            && target.IsFriendly();
     }
 
     private static bool InView(Camera camera, Vec3 world)
