@@ -12,5 +12,6 @@ public static class GameTemplates
         Runtime.Resources.Register(GlobalTemplate.NAME, GlobalTemplate.Build);
         EnemyTemplates.Register();
         WeaponTemplates.Register();
+        PropTemplates.Register();
     }
 }

@@ -1,0 +1,10 @@
+namespace Gameplay;
+
+public partial class DestroyableIntoPiecies
+{
+    public enum DirectionType
+    {
+        Defined = 0,
+        Randomize = 1,
+    }
+}
