@@ -17,7 +17,7 @@ namespace Content.Templates.Screens;
 public static class WorkshopScreenTemplate
 {
     /// <summary>The preview in the camera's space: ahead, and raised into the gap above the panel.</summary>
-    private static readonly Vec3 _previewOffset = new(0f, 0.86f, 2.5f);
+    private static readonly Vec3 _previewOffset = new(0f, 0.76f, 2.5f);
     private const float PREVIEW_TURN_SPEED = 30f;
 
     public static WorkshopScreen Build(SceneNode canvas)
@@ -27,7 +27,7 @@ public static class WorkshopScreenTemplate
 
         screen._backButton = IconButton("Back", content, TopLeft, new Vec2(110f, -110f), 140f, Red, UISprites.ArrowLeft);
         CoinCounter(content, out _);
-        Title("Title", content, Top, new Vec2(0f, -225f), new Vec2(700f, 90f), "WORKSHOP", 66f, Yellow);
+        Title("Title", content, Top, new Vec2(-90f, -110f), new Vec2(500f, 110f), "WORKSHOP", 70f, Yellow);
 
         var (grid, _) = WorkshopScreenGrid.Build(content);
         screen._grid = grid;
