@@ -6,6 +6,7 @@ using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Time;
+using Strikepath.Game.Tests.Weapons;
 
 namespace Strikepath.Game.Tests.Enemies;
 
@@ -162,5 +163,35 @@ public sealed class BombThrowerTests
 
         Assert.False(bomb.IsAlive);
         Assert.Null(burst.Parent);
+    }
+
+    [Fact]
+    public void A_bomber_bomb_lobbed_at_a_standing_player_loses_the_level()
+    {
+        Bomber(new Vec3(1f, 0f, 9f));
+        RangedArena.Start();
+
+        // One attack rate, the wind-up to the release, then the flight.
+        Assert.True(Runtime.RunUntil(() => Lost, 60 * 6));
+        Assert.InRange(EngineTime.Time, 2.5f + 0.5f, 2.5f + 0.5f + 1.2f + 0.2f);
+    }
+
+    [Fact]
+    public void A_barrel_shrugs_off_a_hit_and_bursts_on_its_death_leaving_the_battle()
+    {
+        var barrel = Barrel(new Vec3(0f, 0f, 8f));
+        RangedArena.Start();
+        var hitbox = barrel.GetComponentInChildren<EnemyHitbox>()!;
+
+        hitbox.DealDamage(new DamageInfo(1, Vec3.Zero));
+        Runtime.RunFrames(1);
+        Assert.True(barrel.IsAlive);
+        Assert.False(barrel.BrainLocker.IsLocked());
+
+        hitbox.DealDamage(new DamageInfo(1, Vec3.Zero));
+        Runtime.RunFrames(1);
+        Assert.False(barrel.IsAlive);
+        Assert.False(EnemiesManager.instance.IsRegistered(barrel));
+        Assert.Equal(["World_Explode"], WeaponArena.Sounds().FindAll(static k => k == "World_Explode"));
     }
 }
