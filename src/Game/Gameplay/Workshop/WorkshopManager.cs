@@ -120,9 +120,9 @@ public class WorkshopManager : Singleton<WorkshopManager>
         var slot = _currentSlot!;
         int price = slot.Upgrade!.slotTier.unlockCost;
         var inventory = InventoryManager.instance;
-        if (inventory.TotalCoins < price)
+        // The inventory raises its not-enough-coins signal itself when the balance falls short.
+        if (!inventory.CointainsCoins(price))
         {
-            inventory.OnNotEnoughCoins.Raise();
             return false;
         }
         var cell = slot.Index;
