@@ -7,6 +7,7 @@ using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Physics;
 using Strikepath.Engine.Platform;
+using Strikepath.Engine.Rendering;
 using Strikepath.Engine.UI;
 using Strikepath.Game.Tests.Enemies;
 using Strikepath.Game.Tests.Weapons;
@@ -169,6 +170,11 @@ public sealed class DestructibleTests
         Assert.InRange(MathEx.Angle(popup.Forward, Vec3.Normalize(PlayerBase.instance.Node.Position - popup.Position)), 0f, 0.5f);
         Runtime.RunFrames(30);
         Assert.InRange(popup.Position.Y, y + 0.3f, y + 0.99f);
+        // Its amount stays on screen over the rising coin.
+        var label = popup.GetComponentInChildren<TextLabel>()!.Rect;
+        var viewport = Camera.Main!.WorldToViewportPoint(popup.Position);
+        Assert.True(label.Node.ActiveSelf);
+        Assert.Equal(new Vec2(viewport.X, viewport.Y), label.AnchorMin);
         Runtime.RunFrames(31);
         Assert.False(popup.IsAlive);
     }

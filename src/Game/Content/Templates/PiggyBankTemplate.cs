@@ -47,8 +47,15 @@ public static class PiggyBankTemplate
 
         var popup = new SceneNode(COIN_POPUP, root) { LocalPosition = new Vec3(0f, 0.6f, 0f) };
         Part(popup, "Coin", Vec3.Zero, MeshBuilder.Cylinder(0.16f, 0.04f, 16), new Vec3(90f, 0f, 0f), ColorRgba.FromBytes(250, 200, 50));
-        var label = new SceneNode(LABEL, popup) { LocalPosition = new Vec3(0f, 0.3f, 0f) };
-        var text = label.AddComponent(new TextLabel { FontSize = 48f });
+        // The amount is screen text kept over the coin.
+        var canvasNode = new SceneNode("LabelCanvas", popup);
+        canvasNode.AddComponent<Canvas>();
+        var label = new SceneNode(LABEL, canvasNode);
+        var rect = label.AddComponent<UIRect>();
+        rect.SizeDelta = new Vec2(240f, 100f);
+        rect.AnchoredPosition = new Vec2(0f, 110f);
+        var text = label.AddComponent(new TextLabel { FontSize = 72f, Color = ColorRgba.FromBytes(255, 215, 70), Material = FontMaterial.Outlined });
+        canvasNode.AddComponent(new WorldPointLabel { _target = popup, _label = rect });
         popup.SetActive(false);
 
         var piggy = root.AddComponent(new PiggyBank
