@@ -23,8 +23,10 @@ public static class ProgressScreenTemplate
         Title("Caption", header.Node, Top, new Vec2(0f, -60f), new Vec2(860f, 80f), "NEW WEAPON", 62f, Yellow);
         screen._titleText = Title("Name", header.Node, Bottom, new Vec2(0f, 80f), new Vec2(860f, 130f), "AXE", 112f);
 
-        var preview = new SceneNode("ModelPreview", root);
-        preview.AddComponent(new CameraAnchor { _offset = new Vec3(0f, 0.08f, 1.1f) });
+        // The catalogue's preview poses are authored for a model about a metre tall in view: scaled to fit
+        // between the header and the bar at this distance from the camera.
+        var preview = new SceneNode("ModelPreview", root) { LocalScale = new Vec3(0.3f) };
+        preview.AddComponent(new CameraAnchor { _offset = new Vec3(0f, 0.02f, 1.2f) });
         screen._modelPreviewParent = preview;
 
         var bar = UINodes.Rect("BarPanel", root, Bottom, new Vec2(0f, 640f), new Vec2(900f, 200f)).Node;
