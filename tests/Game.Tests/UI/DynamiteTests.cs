@@ -55,6 +55,7 @@ public sealed class DynamiteTests
         Play(10);
         PressDynamite();
         var before = PlayerBase.instance.Attack.CurrentItem;
+        var heldBefore = PlayerBase.instance.Attack.Weapon;
 
         PressDynamite();
         Assert.Equal(DynamiteStatus.Using, Dynamite.Status);
@@ -66,6 +67,9 @@ public sealed class DynamiteTests
         Seconds(2f);
         Assert.Equal(DynamiteStatus.Cooldown, Dynamite.Status);
         Assert.Same(before, PlayerBase.instance.Attack.CurrentItem);
+        // The weapon given back is a new object of the entry held before the throw.
+        Assert.NotSame(heldBefore, PlayerBase.instance.Attack.Weapon);
+        Assert.Same(before, PlayerBase.instance.Attack.Weapon!.WeaponSO);
         Assert.InRange(Dynamite.CooldownPercentage, 0.98f, 1f);
 
         Seconds(1f);
