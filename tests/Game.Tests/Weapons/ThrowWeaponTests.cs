@@ -155,6 +155,29 @@ public sealed class ThrowWeaponTests
     }
 
     [Fact]
+    public void Bought_cells_set_damage_accuracy_and_reload_once_the_weapon_is_made_again()
+    {
+        // The knife's grid: accuracy cells in the left column, damage in the middle, reload on the right;
+        // the start cell (1, 1) is a damage cell of power 1.
+        var inventory = global::Gameplay.Inventory.InventoryManager.instance;
+        var item = WeaponArena.Item("Weapon_Knife");
+        var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+        Assert.Equal((1, 0.2f), (knife.BonusDamage, knife.Accuracy));
+
+        inventory.AddUpgrade("Weapon_Knife", new Vec2Int(1, 0));
+        inventory.AddUpgrade("Weapon_Knife", new Vec2Int(0, 1));
+        inventory.AddUpgrade("Weapon_Knife", new Vec2Int(2, 1));
+        Assert.Equal(1, knife.BonusDamage);
+
+        var upgraded = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+        var reloadCell = item.Upgrade.GetSlot(2, 1)!;
+        Assert.Equal(1 + item.Upgrade.GetSlot(1, 0)!.power, upgraded.BonusDamage);
+        Assert.Equal(0.2f + 0.6f * item.Upgrade.GetSlot(0, 1)!.power / 3f, upgraded.Accuracy, 4);
+        Assert.Equal(0.45f - 0.23f * reloadCell.power / 3f, upgraded.ResetOffsetValue, 4);
+        Assert.Equal(1.2f + 1.4f * reloadCell.power / 3f, upgraded._animator.Speed, 4);
+    }
+
+    [Fact]
     public void The_dynamite_lights_its_fuse_in_the_wind_up_and_puts_it_out_at_the_release()
     {
         var dynamite = WeaponArena.Equip<DynamiteWeapon>("Weapon_Dynamite");
