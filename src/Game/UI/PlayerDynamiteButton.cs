@@ -38,6 +38,12 @@ public sealed partial class PlayerDynamiteButton : Component
     public void OnOpen()
     {
         _isOpen = true;
+        // A level left with the button in its use look starts the next one with no dynamite: offer the pack
+        // again, or the button would stay in a look whose presses are all refused for the rest of the run.
+        if (_status == StatusType.Use && Player() is { } player && player.Dynamite.Status == PlayerDynamiteAttack.DynamiteStatus.Unready)
+        {
+            ChangeStatus(StatusType.Pay);
+        }
         Refresh();
     }
 

@@ -123,4 +123,22 @@ public sealed class DynamiteTests
         Assert.Equal(1f, direction.Length(), 3);
         Assert.True(direction.Z > 0.9f);
     }
+
+    [Fact]
+    public void A_level_left_with_sticks_in_hand_opens_the_next_one_offering_the_pack_again()
+    {
+        Play(20);
+        PressDynamite();
+        Assert.Equal(PlayerDynamiteButton.StatusType.Use, Button.CurrentStatus);
+
+        GameplayManager.instance.GameDefeat();
+        Press(Screen<DefeatScreen>()._resetButton);
+        Runtime.RunFrames(12);
+        Press(Screen<StartScreen>()._startButton);
+
+        Assert.Equal(DynamiteStatus.Unready, Dynamite.Status);
+        Assert.Equal(PlayerDynamiteButton.StatusType.Pay, Button.CurrentStatus);
+        PressDynamite();
+        Assert.Equal((DynamiteStatus.ReadyToUse, 0), (Dynamite.Status, InventoryManager.instance.TotalCoins));
+    }
 }
