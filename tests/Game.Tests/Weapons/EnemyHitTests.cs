@@ -44,4 +44,25 @@ public sealed class EnemyHitTests
         Assert.Equal(0, HitSounds);
         Assert.Equal(1, EnemyArena.Plays("Miss_Clank"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_half_unit_assist_bends_a_throw_that_would_pass_beside_the_head_only_while_the_enemy_lives(bool alive)
+    {
+        var arena = EnemyArena.Create(1, EnemyArena.Row(2));
+        GameTime.SetGameTime(1f);
+        var enemy = arena.Enemies[0];
+        if (!alive)
+        {
+            enemy.Body().InstantKill();
+        }
+        // The head's sphere (radius 0.2) ends 0.2 beside this line: a thin throw passes it by.
+        var knife = WeaponArena.Throw("Weapon_Knife", new Vec3(-0.4f, 1.7f, 0f), Vec3.UnitZ, accuracy: 0.5f, damage: 1);
+
+        WeaponArena.Seconds(1f);
+
+        Assert.Equal(alive, knife.Node.Parent == enemy.Head().Node);
+        Assert.Equal(alive ? 1 : 0, HitSounds);
+    }
 }
