@@ -3,6 +3,7 @@ using Gameplay.Inventory;
 using Gameplay.Player;
 using Gameplay.Weapons;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
 using Strikepath.Game.Tests.Support;
 using UI;
 
@@ -102,5 +103,21 @@ public sealed class PlayerAttackTests
 
         Assert.True(held.IsAlive);
         Assert.NotSame(held, Attack.Weapon);
+    }
+
+    [Fact]
+    public void An_entry_naming_templates_that_do_not_exist_leaves_the_hand_empty_and_is_reported()
+    {
+        var broken = new WeaponItemSO { _itemCode = "Weapon_Broken", _weaponTemplate = "Weapon.Missing", _projectileTemplate = "Projectile.Missing" };
+
+        Attack.Equip(broken);
+        TestLevel.Gameplay.StartGame();
+        Press();
+        Runtime.RunFrames(60);
+
+        Assert.Null(Attack.Weapon);
+        Assert.Null(Attack.CurrentItem);
+        Assert.Equal((1, 0), (_starts, Flying));
+        Assert.True(Log.Contains("Weapon_Broken: no template \"Weapon.Missing\" is registered."));
     }
 }

@@ -191,4 +191,27 @@ public sealed class ThrowWeaponTests
         Assert.False(fire.ActiveSelf);
         Assert.Equal(0, Flying()[0].BonusDamage);
     }
+
+    [Fact]
+    public void A_weapon_whose_projectile_is_not_registered_throws_nothing_but_still_reloads()
+    {
+        var item = WeaponArena.Item("Weapon_Knife");
+        string projectile = item._projectileTemplate;
+        item._projectileTemplate = "Projectile.Missing";
+        try
+        {
+            var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
+            TapAndUse(knife, new Vec2(270f, 480f));
+
+            WeaponArena.Seconds(1.5f);
+
+            Assert.Empty(Flying());
+            Assert.True(knife.IsUsable);
+            Assert.True(Strikepath.Engine.Platform.Log.Contains("Weapon_Knife: no template \"Projectile.Missing\" is registered."));
+        }
+        finally
+        {
+            item._projectileTemplate = projectile;
+        }
+    }
 }

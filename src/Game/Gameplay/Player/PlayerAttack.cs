@@ -65,9 +65,10 @@ public sealed class PlayerAttack : Component
     public void Equip(WeaponItemSO weaponSO)
     {
         UnEquip();
-        _currentItem = weaponSO;
         _weapon = weaponSO.CreateWeapon<Weapon>(_weaponParent);
-        _weapon!.Initialize(weaponSO);
+        // An entry naming no registered weapon has been reported by the catalogue: the hand stays empty.
+        _currentItem = _weapon is null ? null : weaponSO;
+        _weapon?.Initialize(weaponSO);
         OnItemEquip.Raise();
     }
 

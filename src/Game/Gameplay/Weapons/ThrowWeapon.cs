@@ -79,9 +79,12 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
 
     public virtual void ThrowProjectile()
     {
-        var projectile = CreateProjectile();
-        projectile.Initialize(_projectileSpeed, _bonusDamage, _accuracy);
-        projectile.Throw(_throwDirection);
+        // An entry naming no registered projectile has been reported by the catalogue: nothing leaves the hand.
+        if (CreateProjectile() is { } projectile)
+        {
+            projectile.Initialize(_projectileSpeed, _bonusDamage, _accuracy);
+            projectile.Throw(_throwDirection);
+        }
         AudioManager.instance.Play("Gameplay_Weapon_Throw");
         _weaponGO.SetActive(false);
         if (_resetProjectileType is ResetProjectileType.Offset or ResetProjectileType.OnClick)
@@ -147,10 +150,10 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
         _isUsable = true;
     }
 
-    private Projectile CreateProjectile()
+    private Projectile? CreateProjectile()
     {
         var camera = MainCamera;
-        return WeaponSO.CreateProjectile<Projectile>(camera.Position + SPAWN_AHEAD * camera.Forward, Vec3.Zero)!;
+        return WeaponSO.CreateProjectile<Projectile>(camera.Position + SPAWN_AHEAD * camera.Forward, Vec3.Zero);
     }
 
     private int GetBonusDamage()
