@@ -6,7 +6,7 @@ using Strikepath.Engine.Signals;
 namespace Global;
 
 /// <summary>The player's three switches: taken from the save record, announced before the first frame and on every flip.</summary>
-public class SettingsManager : Singleton<SettingsManager>
+public class SettingsManager : SaveOwner<SettingsManager>
 {
     private bool _isVibrationEnabled;
     private bool _isMusicEnabled;
@@ -34,20 +34,6 @@ public class SettingsManager : Singleton<SettingsManager>
 
     public bool IsSoundsEnabled => _isSoundsEnabled;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SaveManager.OnGameSave.Subscribe(OnGameSave);
-        SaveManager.OnGameLoad.Subscribe(OnGameLoad);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SaveManager.OnGameSave.Unsubscribe(OnGameSave);
-        SaveManager.OnGameLoad.Unsubscribe(OnGameLoad);
-    }
-
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
@@ -56,7 +42,7 @@ public class SettingsManager : Singleton<SettingsManager>
         OnMusicChange.Raise(_isMusicEnabled);
     }
 
-    private void OnGameSave(GameData saveData)
+    protected override void OnGameSave(GameData saveData)
     {
         Log.Info("OnGameSave - Settings");
         saveData.isVibrationEnabled = _isVibrationEnabled;
@@ -64,7 +50,7 @@ public class SettingsManager : Singleton<SettingsManager>
         saveData.isSoundsEnabled = _isSoundsEnabled;
     }
 
-    private void OnGameLoad(GameData saveData)
+    protected override void OnGameLoad(GameData saveData)
     {
         Log.Info("OnGameLoad - Settings");
         _isVibrationEnabled = saveData.isVibrationEnabled;

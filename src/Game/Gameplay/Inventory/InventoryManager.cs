@@ -12,7 +12,7 @@ namespace Gameplay.Inventory;
 /// What the player owns: the coin balance, never below 0, and the owned weapons in order of acquisition
 /// (list position = weapon index), with the index of the equipped one.
 /// </summary>
-public class InventoryManager : Singleton<InventoryManager>
+public class InventoryManager : SaveOwner<InventoryManager>
 {
     private List<WeaponData> _currentWeapons = [];
     private int _currentWeaponIndex;
@@ -34,27 +34,13 @@ public class InventoryManager : Singleton<InventoryManager>
 
     public Signal OnNotEnoughCoins { get; } = new();
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SaveManager.OnGameSave.Subscribe(OnGameSave);
-        SaveManager.OnGameLoad.Subscribe(OnGameLoad);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SaveManager.OnGameSave.Unsubscribe(OnGameSave);
-        SaveManager.OnGameLoad.Unsubscribe(OnGameLoad);
-    }
-
-    private void OnGameSave(GameData saveData)
+    protected override void OnGameSave(GameData saveData)
     {
         Log.Info("OnGameSave - Inventory");
         saveData.inventory = new InventoryData(_totalCoins, _currentWeaponIndex, _currentWeapons);
     }
 
-    private void OnGameLoad(GameData saveData)
+    protected override void OnGameLoad(GameData saveData)
     {
         Log.Info("OnGameLoad - Inventory");
         _totalCoins = saveData.inventory.coins;

@@ -10,7 +10,7 @@ namespace Gameplay.Levels;
 /// The player's place in the sequence of stages and levels, which repeats after the last stage while the
 /// counters keep growing; loads the current level's scene and carries the screen the next level opens on.
 /// </summary>
-public sealed class ScenesManager : Singleton<ScenesManager>
+public sealed class ScenesManager : SaveOwner<ScenesManager>
 {
     public static readonly Signal OnGameSceneLoaded = new();
 
@@ -48,27 +48,23 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     {
         base.OnEnable();
         Runtime.Scenes.SceneLoaded.Subscribe(OnSceneLoaded);
-        SaveManager.OnGameSave.Subscribe(OnGameSave);
-        SaveManager.OnGameLoad.Subscribe(OnGameLoad);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         Runtime.Scenes.SceneLoaded.Unsubscribe(OnSceneLoaded);
-        SaveManager.OnGameSave.Unsubscribe(OnGameSave);
-        SaveManager.OnGameLoad.Unsubscribe(OnGameLoad);
     }
 
     private void OnSceneLoaded(Scene scene) => OnGameSceneLoaded.Raise();
 
-    private void OnGameSave(GameData saveData)
+    protected override void OnGameSave(GameData saveData)
     {
         Log.Info("OnGameSave - Scenes");
         saveData.scene = new SceneData(_stageIndex, _levelIndex, _totalIndex);
     }
 
-    private void OnGameLoad(GameData saveData)
+    protected override void OnGameLoad(GameData saveData)
     {
         Log.Info("OnGameLoad - Scenes");
         _stageIndex = saveData.scene.stageIndex;

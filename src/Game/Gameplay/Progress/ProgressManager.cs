@@ -10,7 +10,7 @@ namespace Gameplay.Progress;
 /// Weapon-unlock progress: the table entry reached and the victories counted towards the next one.
 /// An earned weapon enters the inventory locked.
 /// </summary>
-public class ProgressManager : Singleton<ProgressManager>
+public class ProgressManager : SaveOwner<ProgressManager>
 {
     internal ProgressConfig _config = new();
 
@@ -21,27 +21,13 @@ public class ProgressManager : Singleton<ProgressManager>
 
     public int Value => _value;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SaveManager.OnGameSave.Subscribe(OnGameSave);
-        SaveManager.OnGameLoad.Subscribe(OnGameLoad);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SaveManager.OnGameSave.Unsubscribe(OnGameSave);
-        SaveManager.OnGameLoad.Unsubscribe(OnGameLoad);
-    }
-
-    private void OnGameSave(GameData saveData)
+    protected override void OnGameSave(GameData saveData)
     {
         Log.Info("OnGameSave - Progress");
         saveData.progress = new ProgressData(_level, _value);
     }
 
-    private void OnGameLoad(GameData saveData)
+    protected override void OnGameLoad(GameData saveData)
     {
         Log.Info("OnGameLoad - Progress");
         _level = saveData.progress.level;
