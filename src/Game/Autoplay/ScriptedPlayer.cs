@@ -17,7 +17,8 @@ namespace Autoplay;
 /// <summary>
 /// Plays levels the way a person does: once a level shows its first screen it picks the current weapon
 /// and presses start, then taps the screen point of a living enemy's head or body whenever the weapon
-/// in hand is ready, missing on purpose at the given rate. After a result it goes on to the next level,
+/// in hand is ready, missing on purpose at the given rate. An enemy shot or bomb on its way in is shot
+/// down first when it is close, or closer than every enemy; props are never aimed at. After a result it goes on to the next level,
 /// or tries the lost one again, and counts both.
 /// </summary>
 public sealed class ScriptedPlayer : Component
@@ -30,6 +31,9 @@ public sealed class ScriptedPlayer : Component
     // Viewport height of a tap meant to hit nothing, and how far above its mark a planned miss lands.
     private const float SKY = 0.8f;
     private const float MISS_RISE = 0.25f;
+
+    // An enemy shot within this many units of the player is shot down before any enemy.
+    private const float URGENT_SHOT_DISTANCE = 5f;
 
     internal float _missRate;
     internal float _headRate = 0.5f;
@@ -248,7 +252,38 @@ public sealed class ScriptedPlayer : Component
                 closest = enemy;
             }
         }
+        if (IncomingShot(camera, player.Node.Position, best) is { } shot)
+        {
+            return shot.Node.Position;
+        }
         return closest is null ? null : AimPoint(closest);
+    }
+
+    /// <summary>
+    /// The nearest enemy shot in view that is within <see cref="URGENT_SHOT_DISTANCE"/> or nearer than
+    /// <paramref name="nearestEnemy"/> (a squared distance); null when none is that pressing.
+    /// </summary>
+    private static EnemyProjectile? IncomingShot(Camera camera, Vec3 player, float nearestEnemy)
+    {
+        // Enemies throw their shots without a parent, and every one of them is thrown at the player.
+        var roots = Runtime.Scenes.Active.Roots;
+        EnemyProjectile? nearest = null;
+        float best = MathF.Max(nearestEnemy, URGENT_SHOT_DISTANCE * URGENT_SHOT_DISTANCE);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.ActiveSelf || root.GetComponent<EnemyProjectile>() is not { } shot)
+            {
+                continue;
+            }
+            float distance = Vec3.DistanceSquared(root.Position, player);
+            if (distance < best && InView(camera, root.Position))
+            {
+                best = distance;
+                nearest = shot;
+            }
+        }
+        return nearest;
     }
 
     private Vec3? AimPoint(EnemyBase enemy)
