@@ -14,6 +14,10 @@ internal static class Program
         {
             return PhysicsBench.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "level")
+        {
+            return LevelBench.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "autoplay")
         {
             return AutoplayBench.Run();
