@@ -11,7 +11,8 @@ namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of <see cref="RenderWorld"/> through the main camera: a sky gradient, opaque meshes,
-/// blob shadows, blended meshes far to near, then particles. Every mesh draw goes through our shader;
+/// blob shadows, blended meshes far to near, then particles. Every mesh draw goes through our shaders;
+/// a <see cref="MergedRenderGroup"/> (a character) is one draw of its posed parts, culled by its bounds;
 /// shadows and particles share one immediate-mode batch, so they cost a draw or two however many there are.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -19,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineMaterial _fallbackMaterial = new("Default");
 
     private readonly MeshCache _cache = new();
+    private readonly MergedMeshCache _merged = new();
     private readonly BatchPainter _painter = new();
     private readonly List<PartDraw> _opaque = [];
     private readonly List<PartDraw> _blended = [];
@@ -27,8 +29,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<PartDraw> _nearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
     private Shader _meshShader;
     private Shader _batchShader;
+    private Shader _mergedShader;
     private RlMaterial _material;
+    private RlMaterial _mergedMaterial;
     private MeshLocations _mesh;
+    private MeshLocations _mergedLocations;
     private BatchLocations _batch;
     private FrameView _view;
     private Vec3 _lastEmissive;
@@ -45,7 +50,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int FogColor, FogRange, ViewPos;
     }
 
-    private readonly record struct PartDraw(Strikepath.Engine.Rendering.Mesh Mesh, int SubMesh, EngineMaterial Material, Matrix4x4 World, float Distance);
+    // Either one sub-mesh of a renderer, or a whole merged group (Group set, the rest unused).
+    private readonly record struct PartDraw(Strikepath.Engine.Rendering.Mesh? Mesh, int SubMesh, EngineMaterial? Material, Matrix4x4 World, float Distance,
+        MergedRenderGroup? Group = null);
 
     public SceneRenderer()
     {
@@ -53,18 +60,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batchShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.BATCH_VERTEX, ShaderSources.BATCH_FRAGMENT);
         _meshShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(_meshShader, "matModel");
         _meshShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(_meshShader, "matNormal");
-        _mesh = new MeshLocations
-        {
-            Emissive = Location(_meshShader, "emissive"),
-            Lit = Location(_meshShader, "lit"),
-            Fogged = Location(_meshShader, "fogged"),
-            LightDir = Location(_meshShader, "lightDir"),
-            LightColor = Location(_meshShader, "lightColor"),
-            Ambient = Location(_meshShader, "ambientColor"),
-            FogColor = Location(_meshShader, "fogColor"),
-            FogRange = Location(_meshShader, "fogRange"),
-            ViewPos = Location(_meshShader, "viewPos"),
-        };
+        _mergedShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.MERGED_VERTEX, ShaderSources.MERGED_FRAGMENT);
+        _mergedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(_mergedShader, "matModel");
+        _mergedShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(_mergedShader, "matNormal");
+        _mesh = Locations(_meshShader);
+        _mergedLocations = Locations(_mergedShader);
         _batch = new BatchLocations
         {
             FogColor = Location(_batchShader, "fogColor"),
@@ -73,18 +73,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _meshShader;
+        _mergedMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _mergedMaterial.Shader = _mergedShader;
     }
+
+    private static MeshLocations Locations(Shader shader) => new()
+    {
+        Emissive = Location(shader, "emissive"),
+        Lit = Location(shader, "lit"),
+        Fogged = Location(shader, "fogged"),
+        LightDir = Location(shader, "lightDir"),
+        LightColor = Location(shader, "lightColor"),
+        Ambient = Location(shader, "ambientColor"),
+        FogColor = Location(shader, "fogColor"),
+        FogRange = Location(shader, "fogRange"),
+        ViewPos = Location(shader, "viewPos"),
+    };
 
     /// <summary>Draw calls issued for meshes in the last frame (the batch adds one or two).</summary>
     public int MeshDraws { get; private set; }
 
-    public int UploadedMeshes => _cache.Count;
+    public int UploadedMeshes => _cache.Count + _merged.Count;
 
-    public bool ShadersValid => Raylib_cs.Raylib.IsShaderValid(_meshShader) && Raylib_cs.Raylib.IsShaderValid(_batchShader);
+    public bool ShadersValid => Raylib_cs.Raylib.IsShaderValid(_meshShader) && Raylib_cs.Raylib.IsShaderValid(_batchShader)
+        && Raylib_cs.Raylib.IsShaderValid(_mergedShader);
 
     public void Draw(Vec2 screenSize)
     {
         _cache.BeginFrame();
+        _merged.BeginFrame();
         MeshDraws = 0;
         DrawSky(screenSize);
         var camera = EngineCamera.Main;
@@ -142,12 +159,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = light is null ? new Vec3(0.9f) : ColorConvert.ToVector(light.Color) * light.Intensity;
         var fogColor = ColorConvert.ToVector(RenderEnvironment.FogColor);
         var fogRange = RenderEnvironment.FogEnabled ? new Vec2(RenderEnvironment.FogStart, RenderEnvironment.FogEnd) : new Vec2(1e9f, 2e9f);
-        SetVec3(_meshShader, _mesh.LightDir, lightDir);
-        SetVec3(_meshShader, _mesh.LightColor, lightColor);
-        SetVec3(_meshShader, _mesh.Ambient, ColorConvert.ToVector(RenderEnvironment.AmbientColor));
-        SetVec3(_meshShader, _mesh.FogColor, fogColor);
-        Raylib_cs.Raylib.SetShaderValue(_meshShader, _mesh.FogRange, fogRange, ShaderUniformDataType.Vec2);
-        SetVec3(_meshShader, _mesh.ViewPos, _view.Eye);
+        SetLightAndFog(_meshShader, _mesh, lightDir, lightColor, fogColor, fogRange);
+        SetLightAndFog(_mergedShader, _mergedLocations, lightDir, lightColor, fogColor, fogRange);
         SetVec3(_batchShader, _batch.FogColor, fogColor);
         Raylib_cs.Raylib.SetShaderValue(_batchShader, _batch.FogRange, fogRange, ShaderUniformDataType.Vec2);
         SetVec3(_batchShader, _batch.ViewPos, _view.Eye);
@@ -156,41 +169,98 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lastFogged = -1f;
     }
 
+    private void SetLightAndFog(Shader shader, in MeshLocations at, Vec3 lightDir, Vec3 lightColor, Vec3 fogColor, Vec2 fogRange)
+    {
+        SetVec3(shader, at.LightDir, lightDir);
+        SetVec3(shader, at.LightColor, lightColor);
+        SetVec3(shader, at.Ambient, ColorConvert.ToVector(RenderEnvironment.AmbientColor));
+        SetVec3(shader, at.FogColor, fogColor);
+        Raylib_cs.Raylib.SetShaderValue(shader, at.FogRange, fogRange, ShaderUniformDataType.Vec2);
+        SetVec3(shader, at.ViewPos, _view.Eye);
+    }
+
     // Opaque parts go near to far, so the rasteriser rejects hidden pixels before shading them;
     // blended parts go far to near over them, without writing depth.
     private void DrawOpaque()
     {
         _opaque.Clear();
         _blended.Clear();
+        var groups = RenderWorld.Groups;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            CollectGroup(groups[i]);
+        }
         var renderers = RenderWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var mesh = renderer.Mesh;
-            if (mesh is null || mesh.TriangleCount == 0)
+            if (renderer.MergedInto is null)
             {
-                continue;
-            }
-            var world = renderer.WorldMatrix;
-            var center = Vec3.Transform(mesh.BoundsCenter, world);
-            float radius = mesh.BoundsRadius * MaxScale(renderer.Node.LossyScale);
-            if (!_view.SeesSphere(center, radius))
-            {
-                continue;
-            }
-            // The nearest point of the bounds, so a ground plane under everything sorts by its near edge.
-            float distance = MathF.Max(0f, Vec3.Distance(_view.Eye, center) - radius);
-            for (int s = 0; s < mesh.SubMeshes.Count; s++)
-            {
-                var material = renderer.MaterialFor(s) ?? _fallbackMaterial;
-                var draw = new PartDraw(mesh, s, material, world, distance);
-                (material.IsTransparent ? _blended : _opaque).Add(draw);
+                CollectRenderer(renderer, -1);
             }
         }
         CollectionsMarshal.AsSpan(_opaque).Sort(_nearToFar);
         foreach (var draw in _opaque)
         {
-            DrawPart(draw.Mesh, draw.SubMesh, draw.Material, draw.World);
+            Draw(draw);
+        }
+    }
+
+    private void CollectGroup(MergedRenderGroup group)
+    {
+        group.Refresh();
+        var unmerged = group.Unmerged;
+        for (int u = 0; u < unmerged.Count; u++)
+        {
+            CollectRenderer(unmerged[u].Renderer, unmerged[u].SubMesh);
+        }
+        if (!group.HasMergedParts || !group.TryGetBounds(out var center, out float radius) || !_view.SeesSphere(center, radius))
+        {
+            return;
+        }
+        group.WriteVertices();
+        _opaque.Add(new PartDraw(null, 0, null, Matrix4x4.Identity, NearestDistance(center, radius), group));
+    }
+
+    // Every sub-mesh of the renderer, or only sub-mesh onlySubMesh when it is not negative.
+    private void CollectRenderer(MeshRenderer renderer, int onlySubMesh)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh is null || mesh.TriangleCount == 0)
+        {
+            return;
+        }
+        var world = renderer.WorldMatrix;
+        var center = Vec3.Transform(mesh.BoundsCenter, world);
+        float radius = mesh.BoundsRadius * MaxScale(renderer.Node.LossyScale);
+        if (!_view.SeesSphere(center, radius))
+        {
+            return;
+        }
+        float distance = NearestDistance(center, radius);
+        int first = onlySubMesh < 0 ? 0 : onlySubMesh;
+        int end = onlySubMesh < 0 ? mesh.SubMeshes.Count : onlySubMesh + 1;
+        for (int s = first; s < end; s++)
+        {
+            var material = renderer.MaterialFor(s) ?? _fallbackMaterial;
+            var draw = new PartDraw(mesh, s, material, world, distance);
+            (material.IsTransparent ? _blended : _opaque).Add(draw);
+        }
+    }
+
+    // The nearest point of the bounds, so a ground plane under everything sorts by its near edge.
+    private float NearestDistance(Vec3 center, float radius) => MathF.Max(0f, Vec3.Distance(_view.Eye, center) - radius);
+
+    private void Draw(in PartDraw draw)
+    {
+        if (draw.Group is { } group)
+        {
+            Raylib_cs.Raylib.DrawMesh(_merged.Update(group), _mergedMaterial, Matrix4x4.Identity);
+            MeshDraws++;
+        }
+        else
+        {
+            DrawPart(draw.Mesh!, draw.SubMesh, draw.Material!, draw.World);
         }
     }
 
@@ -203,7 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CollectionsMarshal.AsSpan(_blended).Sort(_farToNear);
         foreach (var draw in _blended)
         {
-            DrawPart(draw.Mesh, draw.SubMesh, draw.Material, draw.World);
+            Draw(draw);
         }
         _blended.Clear();
     }
@@ -247,7 +317,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _cache.Clear();
+        _merged.Clear();
         _material.Shader = default;
+        _mergedMaterial.Shader = default;
+        Raylib_cs.Raylib.UnloadShader(_mergedShader);
         Raylib_cs.Raylib.UnloadShader(_meshShader);
         Raylib_cs.Raylib.UnloadShader(_batchShader);
     }

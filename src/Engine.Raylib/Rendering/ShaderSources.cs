@@ -1,8 +1,10 @@
 namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Our two GLSL 330 programs. The mesh program lights with one directional light over an ambient term
-/// that is brighter facing up, adds emission, then fogs by distance from the eye. The batch program
+/// Our GLSL 330 programs. The mesh program lights with one directional light over an ambient term
+/// that is brighter facing up, adds emission, then fogs by distance from the eye. The merged program
+/// shades the same way but takes the material per vertex (colour baked in, emission in the tangent,
+/// lit and fogged flags in the texture coordinates), for characters drawn as one mesh. The batch program
 /// draws world-space vertices already coloured (particles, blob shadows) and only fogs them.
 /// </summary>
 internal static class ShaderSources
@@ -57,6 +59,68 @@ internal static class ShaderSources
             }
             color += emissive;
             if (fogged > 0.5)
+            {
+                float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string MERGED_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragEmissive;
+        out vec2 fragShading;
+        void main()
+        {
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            fragEmissive = vertexTangent.rgb;
+            fragShading = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MERGED_FRAGMENT = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragEmissive;
+        in vec2 fragShading;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            vec3 color = base.rgb;
+            if (fragShading.x > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = clamp(dot(n, -lightDir) * 0.8 + 0.2, 0.0, 1.0);
+                vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+                color = base.rgb * (ambient + lightColor * diffuse);
+            }
+            color += fragEmissive;
+            if (fragShading.y > 0.5)
             {
                 float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
                 color = mix(color, fogColor, f);

@@ -7,7 +7,8 @@ namespace Strikepath.Engine.Animation;
 /// <summary>
 /// Builds a humanoid: a root at the feet carrying a <see cref="HumanoidRig"/>, and bone nodes named
 /// after <see cref="HumanBone"/>, about 1.8 m tall, facing +Z (its left towards +X), standing with its
-/// arms down. Each bone can carry a low-poly body part, coloured through a material per part kind.
+/// arms down. Each bone can carry a low-poly body part, coloured through a material per part kind; the
+/// parts then draw merged as one mesh.
 /// </summary>
 public static class HumanoidRigBuilder
 {
@@ -67,6 +68,11 @@ public static class HumanoidRigBuilder
             Bone(left ? HumanBone.LeftFoot : HumanBone.RightFoot, lowerLeg, new Vec3(0f, -0.4f, 0f));
         }
 
+        if (parts is not null)
+        {
+            // One draw for the whole body, and for whatever the character later holds.
+            root.AddComponent<MergedRenderGroup>();
+        }
         var rig = root.AddComponent<HumanoidRig>();
         for (int i = 0; i < bones.Length; i++)
         {

@@ -56,6 +56,9 @@ public sealed class MeshRenderer : Core.Component
     /// <summary>Set on renderers that the static batcher must leave alone (things that move, break or change colour).</summary>
     public bool KeepOutOfBatches { get; set; }
 
+    /// <summary>The group drawing this renderer as part of one mesh; a backend then leaves it to the group.</summary>
+    public MergedRenderGroup? MergedInto { get; internal set; }
+
     public Matrix4x4 WorldMatrix =>
         Matrix4x4.CreateScale(Node.LossyScale) * Matrix4x4.CreateFromQuaternion(Node.Rotation) * Matrix4x4.CreateTranslation(Node.Position);
 

@@ -13,6 +13,7 @@ public static class RenderWorld
     private static readonly List<MeshRenderer> _renderers = [];
     private static readonly List<DirectionalLight> _lights = [];
     private static readonly List<ParticleEffect> _effects = [];
+    private static readonly List<MergedRenderGroup> _groups = [];
 
     static RenderWorld() => Runtime.OnReset(Clear);
 
@@ -23,6 +24,8 @@ public static class RenderWorld
     public static IReadOnlyList<DirectionalLight> Lights => _lights;
 
     public static IReadOnlyList<ParticleEffect> Effects => _effects;
+
+    public static IReadOnlyList<MergedRenderGroup> Groups => _groups;
 
     internal static void Add(Camera camera) => AddOnce(_cameras, camera);
 
@@ -40,6 +43,10 @@ public static class RenderWorld
 
     internal static void Remove(ParticleEffect effect) => _effects.Remove(effect);
 
+    internal static void Add(MergedRenderGroup group) => AddOnce(_groups, group);
+
+    internal static void Remove(MergedRenderGroup group) => _groups.Remove(group);
+
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {
         if (!list.Contains(item))
@@ -54,6 +61,7 @@ public static class RenderWorld
         _renderers.Clear();
         _lights.Clear();
         _effects.Clear();
+        _groups.Clear();
         RenderEnvironment.Reset();
     }
 }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raylib_cs;
+using Strikepath.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Strikepath.Engine.Raylib.Rendering;
+
+/// <summary>
+/// One dynamic raylib mesh per <see cref="MergedRenderGroup"/>. It is made again only when the group's layout
+/// changes; otherwise each draw re-sends the posed positions and normals, and the colours only when the
+/// group repainted. Groups not drawn for a while (gone with their level) are unloaded.
+/// </summary>
+internal sealed unsafe class MergedMeshCache
+{
+    private const int EVICT_AFTER_FRAMES = 600;
+    private const int EVICT_CHECK_INTERVAL = 120;
+
+    // raylib's vertex buffer slots.
+    private const int POSITIONS = 0;
+    private const int TEXCOORDS = 1;
+    private const int NORMALS = 2;
+    private const int COLORS = 3;
+    private const int TANGENTS = 4;
+
+    private readonly Dictionary<MergedRenderGroup, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MergedRenderGroup> _evict = [];
+    private int _frame;
+
+    private sealed class Entry
+    {
+        public RlMesh Mesh;
+        public bool Uploaded;
+        public int Layout = -1;
+        public int Appearance = -1;
+        public int LastUsed;
+    }
+
+    public int Count => _entries.Count;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % EVICT_CHECK_INTERVAL == 0)
+        {
+            Evict();
+        }
+    }
+
+    /// <summary>The group's mesh with this frame's vertices sent; call after the group wrote them.</summary>
+    public ref RlMesh Update(MergedRenderGroup group)
+    {
+        if (!_entries.TryGetValue(group, out var entry))
+        {
+            entry = new Entry();
+            _entries[group] = entry;
+        }
+        entry.LastUsed = _frame;
+        if (entry.Layout != group.LayoutVersion)
+        {
+            Unload(entry);
+            entry.Mesh = Allocate(group);
+            entry.Layout = group.LayoutVersion;
+            entry.Appearance = -1;
+        }
+        bool appearance = entry.Appearance != group.AppearanceVersion;
+        if (appearance)
+        {
+            WriteAppearance(ref entry.Mesh, group);
+            entry.Appearance = group.AppearanceVersion;
+        }
+        group.Positions.CopyTo(entry.Mesh.VerticesAs<Vec3>());
+        group.Normals.CopyTo(entry.Mesh.NormalsAs<Vec3>());
+        if (!entry.Uploaded)
+        {
+            Raylib_cs.Raylib.UploadMesh(ref entry.Mesh, true);
+            entry.Uploaded = true;
+            return ref entry.Mesh;
+        }
+        int vertices = group.VertexCount;
+        Send(entry.Mesh, POSITIONS, entry.Mesh.Vertices, vertices * 3 * sizeof(float));
+        Send(entry.Mesh, NORMALS, entry.Mesh.Normals, vertices * 3 * sizeof(float));
+        if (appearance)
+        {
+            Send(entry.Mesh, COLORS, entry.Mesh.Colors, vertices * 4);
+            Send(entry.Mesh, TANGENTS, entry.Mesh.Tangents, vertices * 4 * sizeof(float));
+            Send(entry.Mesh, TEXCOORDS, entry.Mesh.TexCoords, vertices * 2 * sizeof(float));
+        }
+        return ref entry.Mesh;
+    }
+
+    public void Clear()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            Unload(entry);
+        }
+        _entries.Clear();
+    }
+
+    private static void Send(RlMesh mesh, int buffer, void* data, int bytes) =>
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, buffer, data, bytes, 0);
+
+    private static RlMesh Allocate(MergedRenderGroup group)
+    {
+        var mesh = new RlMesh(group.VertexCount, group.IndexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTangents();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        group.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        return mesh;
+    }
+
+    private static void WriteAppearance(ref RlMesh mesh, MergedRenderGroup group)
+    {
+        var colors = mesh.ColorsAs<Color>();
+        var tangents = mesh.TangentsAs<Vector4>();
+        var shading = mesh.TexCoordsAs<Vec2>();
+        var sourceColors = group.Colors;
+        var emissive = group.Emissive;
+        group.Shading.CopyTo(shading);
+        for (int i = 0; i < colors.Length; i++)
+        {
+            colors[i] = ColorConvert.ToRaylib(sourceColors[i]);
+            tangents[i] = new Vector4(emissive[i], 0f);
+        }
+    }
+
+    private void Evict()
+    {
+        _evict.Clear();
+        foreach (var pair in _entries)
+        {
+            if (_frame - pair.Value.LastUsed > EVICT_AFTER_FRAMES)
+            {
+                _evict.Add(pair.Key);
+            }
+        }
+        foreach (var group in _evict)
+        {
+            Unload(_entries[group]);
+            _entries.Remove(group);
+        }
+    }
+
+    private static void Unload(Entry entry)
+    {
+        // Also frees the CPU arrays, sent or not.
+        if (entry.Uploaded || entry.Mesh.VertexCount > 0)
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
+        }
+        entry.Mesh = default;
+        entry.Uploaded = false;
+    }
+}

@@ -1,0 +1,371 @@
+using System.Numerics;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
+
+namespace Strikepath.Engine.Rendering;
+
+/// <summary>
+/// Draws the renderers under its node as one mesh: each frame a backend calls <see cref="Refresh"/>, then,
+/// if the group is in view, <see cref="WriteVertices"/>, and uploads the world-space result. Every part keeps
+/// its own pose (rigid parts moved on the CPU) and its material's colour, emission and shading, baked per
+/// vertex. Parts switched off fold into nothing; parts with a blended material, or too many to fit, are
+/// handed back in <see cref="Unmerged"/> to be drawn on their own. Renderers moved out of the subtree leave
+/// the group at the next refresh; a node below carrying its own live group belongs to that group.
+/// </summary>
+public sealed class MergedRenderGroup : Component
+{
+    /// <summary>Stays under 16-bit indices.</summary>
+    public const int MAX_VERTICES = ushort.MaxValue;
+
+    private static readonly Material _fallbackMaterial = new("Default");
+
+    private readonly List<MeshRenderer> _parts = [];
+    private readonly List<Mesh?> _partMeshes = [];
+    private readonly List<MeshRenderer> _found = [];
+    private readonly List<SceneNode> _stack = [];
+    private readonly List<(MeshRenderer Renderer, int SubMesh)> _unmerged = [];
+    private Segment[] _segments = [];
+    private Vec3[] _positions = [];
+    private Vec3[] _normals = [];
+    private ColorRgba[] _colors = [];
+    private Vec3[] _emissive = [];
+    private Vec2[] _shading = [];
+    private ushort[] _indices = [];
+    private int _mergedSegments;
+
+    // One sub-mesh of one part: the vertices it uses, copied to [Start, Start + Sources.Length).
+    private struct Segment
+    {
+        public MeshRenderer Renderer;
+        public int SubMesh;
+        public int Start;
+        public int[] Sources;
+        public bool Merged;
+        public bool Painted;
+        public Material? Material;
+        public ColorRgba BaseColor;
+        public ColorRgba Emissive;
+        public bool Lit;
+        public bool Fogged;
+    }
+
+    /// <summary>Changes whenever the vertex layout or the index list changes (parts came or went).</summary>
+    public int LayoutVersion { get; private set; }
+
+    /// <summary>Changes whenever colours, emission or shading flags were rewritten.</summary>
+    public int AppearanceVersion { get; private set; }
+
+    /// <summary>The renderers under the group at the last refresh, live or not, in the order of the subtree.</summary>
+    public IReadOnlyList<MeshRenderer> Parts => _parts;
+
+    /// <summary>Live sub-meshes of the parts that this frame must be drawn on their own (blended ones).</summary>
+    public IReadOnlyList<(MeshRenderer Renderer, int SubMesh)> Unmerged => _unmerged;
+
+    /// <summary>Whether anything is drawn merged this frame.</summary>
+    public bool HasMergedParts => _mergedSegments > 0;
+
+    public int VertexCount => _positions.Length;
+
+    public int IndexCount => _indices.Length;
+
+    /// <summary>World-space positions; vertices of parts not drawn merged sit at the origin, their triangles empty.</summary>
+    public ReadOnlySpan<Vec3> Positions => _positions;
+
+    /// <summary>World-space normals, transformed as the part's model matrix would (not renormalised).</summary>
+    public ReadOnlySpan<Vec3> Normals => _normals;
+
+    /// <summary>Vertex colour times the material's base colour.</summary>
+    public ReadOnlySpan<ColorRgba> Colors => _colors;
+
+    /// <summary>The material's emissive colour per vertex.</summary>
+    public ReadOnlySpan<Vec3> Emissive => _emissive;
+
+    /// <summary>Per vertex: x is 1 when lit, y is 1 when fogged.</summary>
+    public ReadOnlySpan<Vec2> Shading => _shading;
+
+    public ReadOnlySpan<ushort> Indices => _indices;
+
+    /// <summary>
+    /// Brings the group up to date with its subtree and its parts' state: which renderers belong to it,
+    /// which of their sub-meshes draw merged, and their colours. Returns whether the layout changed.
+    /// </summary>
+    public bool Refresh()
+    {
+        Collect();
+        bool changed = !SameParts();
+        if (changed)
+        {
+            Rebuild();
+        }
+        UpdateSegments();
+        return changed;
+    }
+
+    /// <summary>A sphere holding every part drawn merged this frame; false when there is none.</summary>
+    public bool TryGetBounds(out Vec3 center, out float radius)
+    {
+        var min = new Vec3(float.MaxValue);
+        var max = new Vec3(float.MinValue);
+        MeshRenderer? last = null;
+        for (int i = 0; i < _segments.Length; i++)
+        {
+            ref var segment = ref _segments[i];
+            if (!segment.Merged || ReferenceEquals(segment.Renderer, last))
+            {
+                continue;
+            }
+            last = segment.Renderer;
+            var mesh = segment.Renderer.Mesh!;
+            var node = segment.Renderer.Node;
+            var c = Vec3.Transform(mesh.BoundsCenter, segment.Renderer.WorldMatrix);
+            float r = mesh.BoundsRadius * MaxAbs(node.LossyScale);
+            min = Vec3.Min(min, c - new Vec3(r));
+            max = Vec3.Max(max, c + new Vec3(r));
+        }
+        if (last is null)
+        {
+            center = Vec3.Zero;
+            radius = 0f;
+            return false;
+        }
+        center = (min + max) * 0.5f;
+        radius = (max - min).Length() * 0.5f;
+        return true;
+    }
+
+    /// <summary>Poses every merged part's vertices in world space and folds the others away.</summary>
+    public void WriteVertices()
+    {
+        for (int i = 0; i < _segments.Length; i++)
+        {
+            ref var segment = ref _segments[i];
+            var sources = segment.Sources;
+            var target = _positions.AsSpan(segment.Start, sources.Length);
+            if (!segment.Merged)
+            {
+                target.Clear();
+                continue;
+            }
+            var renderer = segment.Renderer;
+            var mesh = renderer.Mesh!;
+            var world = renderer.WorldMatrix;
+            var rotation = renderer.Node.Rotation;
+            var inverseScale = Reciprocal(renderer.Node.LossyScale);
+            var positions = mesh.Positions;
+            var normals = mesh.Normals;
+            var targetNormals = _normals.AsSpan(segment.Start, sources.Length);
+            for (int v = 0; v < sources.Length; v++)
+            {
+                int source = sources[v];
+                target[v] = Vec3.Transform(positions[source], world);
+                // The inverse transpose of scale-then-rotate: divide by the scale, then rotate.
+                targetNormals[v] = Vec3.Transform(normals[source] * inverseScale, rotation);
+            }
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        RenderWorld.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        RenderWorld.Remove(this);
+        Release();
+    }
+
+    // Walks the subtree without allocating; a nested node with its own live group is left to that group.
+    private void Collect()
+    {
+        _found.Clear();
+        _stack.Clear();
+        _stack.Add(Node);
+        while (_stack.Count > 0)
+        {
+            var node = _stack[^1];
+            _stack.RemoveAt(_stack.Count - 1);
+            var components = node.Components;
+            if (node != Node && HasLiveGroup(components))
+            {
+                continue;
+            }
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshRenderer { IsDestroyed: false } renderer)
+                {
+                    _found.Add(renderer);
+                }
+            }
+            for (int i = node.ChildCount - 1; i >= 0; i--)
+            {
+                var child = node.GetChild(i);
+                if (!child.IsDestroyed)
+                {
+                    _stack.Add(child);
+                }
+            }
+        }
+    }
+
+    private static bool HasLiveGroup(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MergedRenderGroup { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool SameParts()
+    {
+        if (_found.Count != _parts.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < _found.Count; i++)
+        {
+            if (!ReferenceEquals(_found[i], _parts[i]) || !ReferenceEquals(_found[i].Mesh, _partMeshes[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Rebuild()
+    {
+        Release();
+        var segments = new List<Segment>();
+        var remap = new List<int>();
+        var indices = new List<ushort>();
+        int vertices = 0;
+        foreach (var renderer in _found)
+        {
+            var mesh = renderer.Mesh;
+            _parts.Add(renderer);
+            _partMeshes.Add(mesh);
+            // Parts that would not fit stay unclaimed and draw on their own.
+            if (mesh is not null && vertices + mesh.VertexCount > MAX_VERTICES)
+            {
+                continue;
+            }
+            renderer.MergedInto = this;
+            if (mesh is null)
+            {
+                continue;
+            }
+            var map = new int[mesh.VertexCount];
+            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            {
+                var range = mesh.SubMeshes[s];
+                if (range.IndexCount == 0)
+                {
+                    continue;
+                }
+                Array.Fill(map, -1);
+                remap.Clear();
+                foreach (int index in mesh.Indices.Slice(range.IndexStart, range.IndexCount))
+                {
+                    if (map[index] < 0)
+                    {
+                        map[index] = remap.Count;
+                        remap.Add(index);
+                    }
+                    indices.Add((ushort)(vertices + map[index]));
+                }
+                segments.Add(new Segment { Renderer = renderer, SubMesh = s, Start = vertices, Sources = [.. remap] });
+                vertices += remap.Count;
+            }
+        }
+        _segments = [.. segments];
+        _positions = new Vec3[vertices];
+        _normals = new Vec3[vertices];
+        _colors = new ColorRgba[vertices];
+        _emissive = new Vec3[vertices];
+        _shading = new Vec2[vertices];
+        _indices = [.. indices];
+        LayoutVersion++;
+    }
+
+    private void UpdateSegments()
+    {
+        _unmerged.Clear();
+        _mergedSegments = 0;
+        bool repainted = false;
+        for (int i = 0; i < _segments.Length; i++)
+        {
+            ref var segment = ref _segments[i];
+            var renderer = segment.Renderer;
+            var material = renderer.MaterialFor(segment.SubMesh) ?? _fallbackMaterial;
+            bool live = renderer.IsActiveAndEnabled;
+            segment.Merged = live && !material.IsTransparent;
+            if (live && material.IsTransparent)
+            {
+                _unmerged.Add((renderer, segment.SubMesh));
+            }
+            if (segment.Merged)
+            {
+                _mergedSegments++;
+                if (!segment.Painted || !ReferenceEquals(segment.Material, material) || segment.BaseColor != material.BaseColor
+                    || segment.Emissive != material.Emissive || segment.Lit != material.Lit || segment.Fogged != material.Fogged)
+                {
+                    Paint(ref segment, material);
+                    repainted = true;
+                }
+            }
+        }
+        if (repainted)
+        {
+            AppearanceVersion++;
+        }
+    }
+
+    private void Paint(ref Segment segment, Material material)
+    {
+        segment.Painted = true;
+        segment.Material = material;
+        segment.BaseColor = material.BaseColor;
+        segment.Emissive = material.Emissive;
+        segment.Lit = material.Lit;
+        segment.Fogged = material.Fogged;
+        var colors = segment.Renderer.Mesh!.Colors;
+        var emissive = new Vec3(material.Emissive.r, material.Emissive.g, material.Emissive.b);
+        var shading = new Vec2(material.Lit ? 1f : 0f, material.Fogged ? 1f : 0f);
+        var sources = segment.Sources;
+        for (int v = 0; v < sources.Length; v++)
+        {
+            _colors[segment.Start + v] = colors[sources[v]] * material.BaseColor;
+            _emissive[segment.Start + v] = emissive;
+            _shading[segment.Start + v] = shading;
+        }
+    }
+
+    private void Release()
+    {
+        foreach (var part in _parts)
+        {
+            if (ReferenceEquals(part.MergedInto, this))
+            {
+                part.MergedInto = null;
+            }
+        }
+        _parts.Clear();
+        _partMeshes.Clear();
+        _segments = [];
+        _unmerged.Clear();
+        _mergedSegments = 0;
+    }
+
+    private static Vec3 Reciprocal(Vec3 s) => new(Inverse(s.X), Inverse(s.Y), Inverse(s.Z));
+
+    // A part squashed flat on an axis has no area to light; any finite normal does.
+    private static float Inverse(float x) => MathF.Abs(x) > 1e-12f ? 1f / x : 0f;
+
+    private static float MaxAbs(Vec3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+}
