@@ -57,6 +57,24 @@ public sealed class PlayerProjectileTests
     }
 
     [Fact]
+    public void A_projectile_stuck_in_a_wall_no_longer_turns_towards_a_target_within_its_reach()
+    {
+        WeaponArena.Wall(new Vec3(0f, 1f, 3.05f), new Vec3(4f, 4f, 0.1f));
+        var projectile = WeaponArena.Throw("Weapon_Knife", _start, Vec3.UnitZ, accuracy: 0.5f);
+        WeaponArena.Seconds(0.5f);
+        Assert.True(projectile.ProjectileHit);
+        Assert.True(projectile.IsAlive);
+        var stuck = projectile.Node.Forward;
+
+        // Just beyond the wall and beside the knife's line: inside the reach of its steering probe.
+        var target = WeaponArena.Target(new Vec3(0.3f, 1f, 3.6f), 0.1f);
+        WeaponArena.Seconds(0.5f);
+
+        Assert.InRange(MathEx.Angle(projectile.Node.Forward, stuck), 0f, 0.01f);
+        Assert.Empty(target.Hits);
+    }
+
+    [Fact]
     public void A_dead_targets_hitbox_plays_the_miss_and_takes_no_damage_but_still_ends_the_flight()
     {
         var dead = WeaponArena.Target(new Vec3(0f, 1f, 3f), 0.3f);

@@ -63,7 +63,8 @@ public class PlayerProjectile : Projectile
 
     private void AimAssist()
     {
-        if (MathEx.Approximately(_accuracy, 0f))
+        // Only a flight is steered: a projectile stuck in what it hit must not turn towards the next target.
+        if (!_isMoving || _projectileHit || MathEx.Approximately(_accuracy, 0f))
         {
             return;
         }
