@@ -17,7 +17,6 @@ internal sealed unsafe class MergedMeshCache
 
     // raylib's vertex buffer slots.
     private const int POSITIONS = 0;
-    private const int TEXCOORDS = 1;
     private const int NORMALS = 2;
     private const int COLORS = 3;
     private const int TANGENTS = 4;
@@ -83,7 +82,6 @@ internal sealed unsafe class MergedMeshCache
         {
             Send(entry.Mesh, COLORS, entry.Mesh.Colors, vertices * 4);
             Send(entry.Mesh, TANGENTS, entry.Mesh.Tangents, vertices * 4 * sizeof(float));
-            Send(entry.Mesh, TEXCOORDS, entry.Mesh.TexCoords, vertices * 2 * sizeof(float));
         }
         return ref entry.Mesh;
     }
@@ -107,7 +105,6 @@ internal sealed unsafe class MergedMeshCache
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocTangents();
-        mesh.AllocTexCoords();
         mesh.AllocIndices();
         group.Indices.CopyTo(mesh.IndicesAs<ushort>());
         return mesh;
@@ -117,14 +114,13 @@ internal sealed unsafe class MergedMeshCache
     {
         var colors = mesh.ColorsAs<Color>();
         var tangents = mesh.TangentsAs<Vector4>();
-        var shading = mesh.TexCoordsAs<Vec2>();
         var sourceColors = group.Colors;
         var emissive = group.Emissive;
-        group.Shading.CopyTo(shading);
+        var shading = group.Shading;
         for (int i = 0; i < colors.Length; i++)
         {
             colors[i] = ColorConvert.ToRaylib(sourceColors[i]);
-            tangents[i] = new Vector4(emissive[i], 0f);
+            tangents[i] = new Vector4(emissive[i], shading[i].X + 2f * shading[i].Y);
         }
     }
 

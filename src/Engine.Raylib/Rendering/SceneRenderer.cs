@@ -61,8 +61,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(_meshShader, "matModel");
         _meshShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(_meshShader, "matNormal");
         _mergedShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.MERGED_VERTEX, ShaderSources.MERGED_FRAGMENT);
-        _mergedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(_mergedShader, "matModel");
-        _mergedShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(_mergedShader, "matNormal");
         _mesh = Locations(_meshShader);
         _mergedLocations = Locations(_mergedShader);
         _batch = new BatchLocations

@@ -3,8 +3,8 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// <summary>
 /// Our GLSL 330 programs. The mesh program lights with one directional light over an ambient term
 /// that is brighter facing up, adds emission, then fogs by distance from the eye. The merged program
-/// shades the same way but takes the material per vertex (colour baked in, emission in the tangent,
-/// lit and fogged flags in the texture coordinates), for characters drawn as one mesh. The batch program
+/// shades the same way but takes world-space vertices and the material per vertex (colour baked in,
+/// emission and the lit and fogged flags in the tangent), for characters drawn as one mesh. The batch program
 /// draws world-space vertices already coloured (particles, blob shadows) and only fogs them.
 /// </summary>
 internal static class ShaderSources
@@ -67,16 +67,14 @@ internal static class ShaderSources
         }
         """;
 
+    // Positions and normals come in world space already; the tangent carries emission and, in w, lit + 2 * fogged.
     public const string MERGED_VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
-        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -84,11 +82,11 @@ internal static class ShaderSources
         out vec2 fragShading;
         void main()
         {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragWorld = vertexPosition;
+            fragNormal = vertexNormal;
             fragColor = vertexColor;
             fragEmissive = vertexTangent.rgb;
-            fragShading = vertexTexCoord;
+            fragShading = vec2(mod(vertexTangent.w, 2.0), step(1.5, vertexTangent.w));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 
@@ -19,11 +20,15 @@ public sealed class MergedRenderGroup : Component
 
     private static readonly Material _fallbackMaterial = new("Default");
 
+    // Meshes are shared by many characters and never change, so each is split into sub-mesh runs once.
+    private static readonly ConditionalWeakTable<Mesh, SubMeshVertices[]> _layouts = [];
+
     private readonly List<MeshRenderer> _parts = [];
     private readonly List<Mesh?> _partMeshes = [];
     private readonly List<MeshRenderer> _found = [];
     private readonly List<SceneNode> _stack = [];
     private readonly List<(MeshRenderer Renderer, int SubMesh)> _unmerged = [];
+    // Grown, never shrunk, so parts coming and going reuse the buffers; the counts say what is in use.
     private Segment[] _segments = [];
     private Vec3[] _positions = [];
     private Vec3[] _normals = [];
@@ -31,7 +36,13 @@ public sealed class MergedRenderGroup : Component
     private Vec3[] _emissive = [];
     private Vec2[] _shading = [];
     private ushort[] _indices = [];
+    private int _segmentCount;
+    private int _vertexCount;
+    private int _indexCount;
     private int _mergedSegments;
+
+    // The vertices one sub-mesh uses, in first-use order, and its triangles renumbered over them.
+    private sealed record SubMeshVertices(int SubMesh, int[] Sources, ushort[] Indices);
 
     // One sub-mesh of one part: the vertices it uses, copied to [Start, Start + Sources.Length).
     private struct Segment
@@ -64,26 +75,26 @@ public sealed class MergedRenderGroup : Component
     /// <summary>Whether anything is drawn merged this frame.</summary>
     public bool HasMergedParts => _mergedSegments > 0;
 
-    public int VertexCount => _positions.Length;
+    public int VertexCount => _vertexCount;
 
-    public int IndexCount => _indices.Length;
+    public int IndexCount => _indexCount;
 
     /// <summary>World-space positions; vertices of parts not drawn merged sit at the origin, their triangles empty.</summary>
-    public ReadOnlySpan<Vec3> Positions => _positions;
+    public ReadOnlySpan<Vec3> Positions => _positions.AsSpan(0, _vertexCount);
 
     /// <summary>World-space normals, transformed as the part's model matrix would (not renormalised).</summary>
-    public ReadOnlySpan<Vec3> Normals => _normals;
+    public ReadOnlySpan<Vec3> Normals => _normals.AsSpan(0, _vertexCount);
 
     /// <summary>Vertex colour times the material's base colour.</summary>
-    public ReadOnlySpan<ColorRgba> Colors => _colors;
+    public ReadOnlySpan<ColorRgba> Colors => _colors.AsSpan(0, _vertexCount);
 
     /// <summary>The material's emissive colour per vertex.</summary>
-    public ReadOnlySpan<Vec3> Emissive => _emissive;
+    public ReadOnlySpan<Vec3> Emissive => _emissive.AsSpan(0, _vertexCount);
 
     /// <summary>Per vertex: x is 1 when lit, y is 1 when fogged.</summary>
-    public ReadOnlySpan<Vec2> Shading => _shading;
+    public ReadOnlySpan<Vec2> Shading => _shading.AsSpan(0, _vertexCount);
 
-    public ReadOnlySpan<ushort> Indices => _indices;
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
 
     /// <summary>
     /// Brings the group up to date with its subtree and its parts' state: which renderers belong to it,
@@ -107,7 +118,7 @@ public sealed class MergedRenderGroup : Component
         var min = new Vec3(float.MaxValue);
         var max = new Vec3(float.MinValue);
         MeshRenderer? last = null;
-        for (int i = 0; i < _segments.Length; i++)
+        for (int i = 0; i < _segmentCount; i++)
         {
             ref var segment = ref _segments[i];
             if (!segment.Merged || ReferenceEquals(segment.Renderer, last))
@@ -136,7 +147,7 @@ public sealed class MergedRenderGroup : Component
     /// <summary>Poses every merged part's vertices in world space and folds the others away.</summary>
     public void WriteVertices()
     {
-        for (int i = 0; i < _segments.Length; i++)
+        for (int i = 0; i < _segmentCount; i++)
         {
             ref var segment = ref _segments[i];
             var sources = segment.Sources;
@@ -148,9 +159,13 @@ public sealed class MergedRenderGroup : Component
             }
             var renderer = segment.Renderer;
             var mesh = renderer.Mesh!;
-            var world = renderer.WorldMatrix;
-            var rotation = renderer.Node.Rotation;
-            var inverseScale = Reciprocal(renderer.Node.LossyScale);
+            var node = renderer.Node;
+            var rotation = node.Rotation;
+            var scale = node.LossyScale;
+            var turn = Matrix4x4.CreateFromQuaternion(rotation);
+            var world = Matrix4x4.CreateScale(scale) * turn * Matrix4x4.CreateTranslation(node.Position);
+            // The inverse transpose of scale-then-rotate: divide by the scale, then rotate.
+            var normalMatrix = Matrix4x4.CreateScale(Reciprocal(scale)) * turn;
             var positions = mesh.Positions;
             var normals = mesh.Normals;
             var targetNormals = _normals.AsSpan(segment.Start, sources.Length);
@@ -158,8 +173,7 @@ public sealed class MergedRenderGroup : Component
             {
                 int source = sources[v];
                 target[v] = Vec3.Transform(positions[source], world);
-                // The inverse transpose of scale-then-rotate: divide by the scale, then rotate.
-                targetNormals[v] = Vec3.Transform(normals[source] * inverseScale, rotation);
+                targetNormals[v] = Vec3.TransformNormal(normals[source], normalMatrix);
             }
         }
     }
@@ -241,10 +255,8 @@ public sealed class MergedRenderGroup : Component
     private void Rebuild()
     {
         Release();
-        var segments = new List<Segment>();
-        var remap = new List<int>();
-        var indices = new List<ushort>();
         int vertices = 0;
+        int indices = 0;
         foreach (var renderer in _found)
         {
             var mesh = renderer.Mesh;
@@ -260,37 +272,72 @@ public sealed class MergedRenderGroup : Component
             {
                 continue;
             }
-            var map = new int[mesh.VertexCount];
-            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            foreach (var run in LayoutOf(mesh))
             {
-                var range = mesh.SubMeshes[s];
-                if (range.IndexCount == 0)
+                Grow(ref _segments, _segmentCount + 1);
+                _segments[_segmentCount++] = new Segment { Renderer = renderer, SubMesh = run.SubMesh, Start = vertices, Sources = run.Sources };
+                Grow(ref _indices, indices + run.Indices.Length);
+                for (int i = 0; i < run.Indices.Length; i++)
                 {
-                    continue;
+                    _indices[indices + i] = (ushort)(vertices + run.Indices[i]);
                 }
-                Array.Fill(map, -1);
-                remap.Clear();
-                foreach (int index in mesh.Indices.Slice(range.IndexStart, range.IndexCount))
-                {
-                    if (map[index] < 0)
-                    {
-                        map[index] = remap.Count;
-                        remap.Add(index);
-                    }
-                    indices.Add((ushort)(vertices + map[index]));
-                }
-                segments.Add(new Segment { Renderer = renderer, SubMesh = s, Start = vertices, Sources = [.. remap] });
-                vertices += remap.Count;
+                indices += run.Indices.Length;
+                vertices += run.Sources.Length;
             }
         }
-        _segments = [.. segments];
-        _positions = new Vec3[vertices];
-        _normals = new Vec3[vertices];
-        _colors = new ColorRgba[vertices];
-        _emissive = new Vec3[vertices];
-        _shading = new Vec2[vertices];
-        _indices = [.. indices];
+        Grow(ref _positions, vertices);
+        Grow(ref _normals, vertices);
+        Grow(ref _colors, vertices);
+        Grow(ref _emissive, vertices);
+        Grow(ref _shading, vertices);
+        _vertexCount = vertices;
+        _indexCount = indices;
         LayoutVersion++;
+    }
+
+    private static SubMeshVertices[] LayoutOf(Mesh mesh)
+    {
+        if (_layouts.TryGetValue(mesh, out var cached))
+        {
+            return cached;
+        }
+        var runs = new List<SubMeshVertices>();
+        var map = new int[mesh.VertexCount];
+        var sources = new List<int>();
+        for (int s = 0; s < mesh.SubMeshes.Count; s++)
+        {
+            var range = mesh.SubMeshes[s];
+            if (range.IndexCount == 0)
+            {
+                continue;
+            }
+            Array.Fill(map, -1);
+            sources.Clear();
+            var indices = new ushort[range.IndexCount];
+            var slice = mesh.Indices.Slice(range.IndexStart, range.IndexCount);
+            for (int i = 0; i < slice.Length; i++)
+            {
+                int index = slice[i];
+                if (map[index] < 0)
+                {
+                    map[index] = sources.Count;
+                    sources.Add(index);
+                }
+                indices[i] = (ushort)map[index];
+            }
+            runs.Add(new SubMeshVertices(s, [.. sources], indices));
+        }
+        var layout = runs.ToArray();
+        _layouts.AddOrUpdate(mesh, layout);
+        return layout;
+    }
+
+    private static void Grow<T>(ref T[] array, int size)
+    {
+        if (array.Length < size)
+        {
+            Array.Resize(ref array, System.Math.Max(size, array.Length * 2));
+        }
     }
 
     private void UpdateSegments()
@@ -298,7 +345,7 @@ public sealed class MergedRenderGroup : Component
         _unmerged.Clear();
         _mergedSegments = 0;
         bool repainted = false;
-        for (int i = 0; i < _segments.Length; i++)
+        for (int i = 0; i < _segmentCount; i++)
         {
             ref var segment = ref _segments[i];
             var renderer = segment.Renderer;
@@ -357,7 +404,8 @@ public sealed class MergedRenderGroup : Component
         }
         _parts.Clear();
         _partMeshes.Clear();
-        _segments = [];
+        Array.Clear(_segments, 0, _segmentCount);
+        _segmentCount = 0;
         _unmerged.Clear();
         _mergedSegments = 0;
     }
