@@ -7,8 +7,8 @@ namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
 /// One dynamic raylib mesh per <see cref="MergedRenderGroup"/>. It is made again only when the group's layout
-/// changes; otherwise each draw re-sends the posed positions and normals, and the colours only when the
-/// group repainted. Groups not drawn for a while (gone with their level) are unloaded.
+/// changes; otherwise a draw re-sends the positions and normals only when the group moved, and the colours
+/// only when it repainted. Groups not drawn for a while (gone with their level) are unloaded.
 /// </summary>
 internal sealed unsafe class MergedMeshCache
 {
@@ -31,6 +31,7 @@ internal sealed unsafe class MergedMeshCache
         public bool Uploaded;
         public int Layout = -1;
         public int Appearance = -1;
+        public int Pose = -1;
         public int LastUsed;
     }
 
@@ -60,6 +61,7 @@ internal sealed unsafe class MergedMeshCache
             entry.Mesh = Allocate(group);
             entry.Layout = group.LayoutVersion;
             entry.Appearance = -1;
+            entry.Pose = -1;
         }
         bool appearance = entry.Appearance != group.AppearanceVersion;
         if (appearance)
@@ -67,8 +69,13 @@ internal sealed unsafe class MergedMeshCache
             WriteAppearance(ref entry.Mesh, group);
             entry.Appearance = group.AppearanceVersion;
         }
-        group.Positions.CopyTo(entry.Mesh.VerticesAs<Vec3>());
-        group.Normals.CopyTo(entry.Mesh.NormalsAs<Vec3>());
+        bool pose = entry.Pose != group.PoseVersion;
+        if (pose)
+        {
+            group.Positions.CopyTo(entry.Mesh.VerticesAs<Vec3>());
+            group.Normals.CopyTo(entry.Mesh.NormalsAs<Vec3>());
+            entry.Pose = group.PoseVersion;
+        }
         if (!entry.Uploaded)
         {
             Raylib_cs.Raylib.UploadMesh(ref entry.Mesh, true);
@@ -76,8 +83,11 @@ internal sealed unsafe class MergedMeshCache
             return ref entry.Mesh;
         }
         int vertices = group.VertexCount;
-        Send(entry.Mesh, POSITIONS, entry.Mesh.Vertices, vertices * 3 * sizeof(float));
-        Send(entry.Mesh, NORMALS, entry.Mesh.Normals, vertices * 3 * sizeof(float));
+        if (pose)
+        {
+            Send(entry.Mesh, POSITIONS, entry.Mesh.Vertices, vertices * 3 * sizeof(float));
+            Send(entry.Mesh, NORMALS, entry.Mesh.Normals, vertices * 3 * sizeof(float));
+        }
         if (appearance)
         {
             Send(entry.Mesh, COLORS, entry.Mesh.Colors, vertices * 4);

@@ -41,6 +41,13 @@ public sealed class MergedRenderGroup : Component
     private int _indexCount;
     private int _mergedSegments;
 
+    private enum Written
+    {
+        Nothing,
+        Folded,
+        Posed,
+    }
+
     // The vertices one sub-mesh uses, in first-use order, and its triangles renumbered over them.
     private sealed record SubMeshVertices(int SubMesh, int[] Sources, ushort[] Indices);
 
@@ -53,6 +60,9 @@ public sealed class MergedRenderGroup : Component
         public int[] Sources;
         public bool Merged;
         public bool Painted;
+        // What the buffer holds for it: nothing yet, folded away, or posed at Pose.
+        public Written Written;
+        public Matrix4x4 Pose;
         public Material? Material;
         public ColorRgba BaseColor;
         public ColorRgba Emissive;
@@ -62,6 +72,9 @@ public sealed class MergedRenderGroup : Component
 
     /// <summary>Changes whenever the vertex layout or the index list changes (parts came or went).</summary>
     public int LayoutVersion { get; private set; }
+
+    /// <summary>Changes whenever <see cref="WriteVertices"/> moved any vertex (a still body, lying dead, keeps it).</summary>
+    public int PoseVersion { get; private set; }
 
     /// <summary>Changes whenever colours, emission or shading flags were rewritten.</summary>
     public int AppearanceVersion { get; private set; }
@@ -144,9 +157,10 @@ public sealed class MergedRenderGroup : Component
         return true;
     }
 
-    /// <summary>Poses every merged part's vertices in world space and folds the others away.</summary>
+    /// <summary>Poses every merged part's vertices in world space and folds the others away; parts that did not move are left as they are.</summary>
     public void WriteVertices()
     {
+        bool moved = false;
         for (int i = 0; i < _segmentCount; i++)
         {
             ref var segment = ref _segments[i];
@@ -154,18 +168,30 @@ public sealed class MergedRenderGroup : Component
             var target = _positions.AsSpan(segment.Start, sources.Length);
             if (!segment.Merged)
             {
-                target.Clear();
+                if (segment.Written != Written.Folded)
+                {
+                    target.Clear();
+                    segment.Written = Written.Folded;
+                    moved = true;
+                }
                 continue;
             }
             var renderer = segment.Renderer;
-            var mesh = renderer.Mesh!;
             var node = renderer.Node;
             var rotation = node.Rotation;
             var scale = node.LossyScale;
             var turn = Matrix4x4.CreateFromQuaternion(rotation);
             var world = Matrix4x4.CreateScale(scale) * turn * Matrix4x4.CreateTranslation(node.Position);
+            if (segment.Written == Written.Posed && segment.Pose == world)
+            {
+                continue;
+            }
+            segment.Written = Written.Posed;
+            segment.Pose = world;
+            moved = true;
             // The inverse transpose of scale-then-rotate: divide by the scale, then rotate.
             var normalMatrix = Matrix4x4.CreateScale(Reciprocal(scale)) * turn;
+            var mesh = renderer.Mesh!;
             var positions = mesh.Positions;
             var normals = mesh.Normals;
             var targetNormals = _normals.AsSpan(segment.Start, sources.Length);
@@ -175,6 +201,10 @@ public sealed class MergedRenderGroup : Component
                 target[v] = Vec3.Transform(positions[source], world);
                 targetNormals[v] = Vec3.TransformNormal(normals[source], normalMatrix);
             }
+        }
+        if (moved)
+        {
+            PoseVersion++;
         }
     }
 

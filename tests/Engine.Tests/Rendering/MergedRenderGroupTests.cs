@@ -143,12 +143,14 @@ public sealed class MergedRenderGroupTests
     }
 
     [Fact]
-    public void A_material_swap_or_a_colour_change_repaints_and_a_still_frame_does_not()
+    public void A_material_swap_or_a_colour_change_repaints_and_a_still_frame_changes_nothing()
     {
         Frame();
         int painted = _group.AppearanceVersion;
+        int posed = _group.PoseVersion;
         Frame();
         Assert.Equal(painted, _group.AppearanceVersion);
+        Assert.Equal(posed, _group.PoseVersion);
 
         var dead = new Material("Dead", new ColorRgba(0.4f, 0.4f, 0.45f));
         foreach (var part in _group.Parts)
