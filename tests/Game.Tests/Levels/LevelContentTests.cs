@@ -22,6 +22,10 @@ public sealed class LevelContentTests
     private const float MIN_FIRE_CLEARANCE = 1.5f;
     private const float BLAST_MARGIN = 0.5f;
     private const float MAX_GOAL_DISTANCE = 10f;
+    // Half a crate plus a thrown weapon's reach to either side.
+    private const float MIN_PROP_CLEARANCE = 1f;
+    private const float MIN_PROP_TO_SURVIVOR = 3f;
+    private const float MIN_PROP_AHEAD = 3f;
 
     public LevelContentTests()
     {
@@ -54,6 +58,20 @@ public sealed class LevelContentTests
     }
 
     private static Vec2 Flat(Vec3 v) => new(v.X, v.Z);
+
+    /// <summary>Where an enemy can be aimed at: where it stands and, for one that sidesteps, each point it steps to.</summary>
+    private static List<Vec3> Places(EnemyBase enemy)
+    {
+        var places = new List<Vec3> { enemy.Node.Position };
+        if (enemy.Node.GetComponent<EnemyRangeStateMachine>() is { } ranged)
+        {
+            foreach (var offset in ranged._movePoints)
+            {
+                places.Add(enemy.Node.Position + offset);
+            }
+        }
+        return places;
+    }
 
     private static float AngleBetween(Vec2 a, Vec2 b) =>
         MathF.Acos(Math.Clamp(Vec2.Dot(Vec2.Normalize(a), Vec2.Normalize(b)), -1f, 1f)) * MathEx.RAD_TO_DEG;
@@ -90,7 +108,10 @@ public sealed class LevelContentTests
                 var toPlayer = Flat(stop - position);
                 string who = $"{where} enemy at {position}, player stops at {stop}";
                 Assert.True(position.Z - stop.Z >= MIN_AHEAD, $"{who}: not ahead by {MIN_AHEAD}");
-                Assert.True(AngleBetween(-toPlayer, Vec2.UnitY) <= MAX_SIDE_ANGLE, $"{who}: off the screen");
+                foreach (var place in Places(enemy))
+                {
+                    Assert.True(AngleBetween(Flat(place - stop), Vec2.UnitY) <= MAX_SIDE_ANGLE, $"{who}: off the screen at {place}");
+                }
                 Assert.True(AngleBetween(Flat(enemy.Node.Forward), toPlayer) <= MAX_FACING_ERROR, $"{who}: faces away");
             }
         }
@@ -118,7 +139,10 @@ public sealed class LevelContentTests
                 {
                     var position = enemy.Node.Position;
                     string who = $"{scene}: survivor at {at}, {path.Node.Name} enemy at {position}";
-                    Assert.True(DistanceToLine(at, stop, position, float.MaxValue) >= MIN_FIRE_CLEARANCE, $"{who}: in the line of fire");
+                    foreach (var place in Places(enemy))
+                    {
+                        Assert.True(DistanceToLine(at, stop, place, float.MaxValue) >= MIN_FIRE_CLEARANCE, $"{who}: in the line of fire at {place}");
+                    }
                     // A bomb bursts wherever it dies on its run from its place to the player.
                     if (enemy.Node.GetComponent<EnemyExplodeResponse>() is { } blast)
                     {
@@ -137,5 +161,41 @@ public sealed class LevelContentTests
         }
         var end = levels.GetPath(last).GetLastPoint();
         Assert.True(goal.Node.Position.Z >= end.Z && Vec3.Distance(goal.Node.Position, end) <= MAX_GOAL_DISTANCE, $"{scene}: goal at {goal.Node.Position}, walk ends at {end}");
+    }
+
+    [Theory]
+    [InlineData("Level_1_1")]
+    [InlineData("Level_1_2")]
+    [InlineData("Level_1_3")]
+    [InlineData("Level_2_1")]
+    [InlineData("Level_2_2")]
+    [InlineData("Level_2_3")]
+    public void Props_are_in_view_of_a_stop_off_every_throw_at_an_enemy_and_away_from_survivors(string scene)
+    {
+        var encounters = Load(scene);
+        var props = Runtime.FindObjectsOfType<DestroyableIntoPiecies>();
+        var survivors = Runtime.FindObjectsOfType<Survivor>();
+
+        Assert.NotEmpty(props);
+        foreach (var prop in props)
+        {
+            var at = prop.Node.Position;
+            string what = $"{scene}: {prop.Node.Name} at {at}";
+            Assert.True(encounters.Exists(e => at.Z - e.Stop.Z >= MIN_PROP_AHEAD && AngleBetween(Flat(at - e.Stop), Vec2.UnitY) <= MAX_SIDE_ANGLE), $"{what}: in view of no stop");
+            foreach (var (path, stop, enemies) in encounters)
+            {
+                foreach (var enemy in enemies)
+                {
+                    foreach (var place in Places(enemy))
+                    {
+                        Assert.True(DistanceToLine(at, stop, place, 1f) >= MIN_PROP_CLEARANCE, $"{what}: in the way of {path.Node.Name} enemy at {place}");
+                    }
+                }
+            }
+            foreach (var survivor in survivors)
+            {
+                Assert.True(Vec3.Distance(at, survivor.Node.Position) >= MIN_PROP_TO_SURVIVOR, $"{what}: beside the survivor at {survivor.Node.Position}");
+            }
+        }
     }
 }
