@@ -4,7 +4,7 @@ namespace Strikepath.Bench;
 /// Headless frame benchmarks: frames per second and managed bytes allocated per steady frame,
 /// as medians over several samples. Run in Release: dotnet run -c Release --project bench/Bench
 /// With "physics [substeps]" as arguments it runs the physics benchmark instead, with "autoplay" the
-/// scripted player's runs of the first level.
+/// scripted player's runs of the first level, with "merge [frames]" the posing of characters drawn as one mesh.
 /// </summary>
 internal static class Program
 {
@@ -17,6 +17,10 @@ internal static class Program
         if (args.Length > 0 && args[0] == "level")
         {
             return LevelBench.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "merge")
+        {
+            return MergeBench.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "autoplay")
         {
