@@ -1,0 +1,160 @@
+using System.Runtime.CompilerServices;
+using Strikepath.Engine.Core;
+
+namespace Strikepath.Engine.Rendering;
+
+/// <summary>Which renderers belong to the group, and how their vertices and triangles lie in its buffers.</summary>
+public sealed partial class MergedRenderGroup
+{
+    // Meshes are shared by many characters and never change, so each is split into sub-mesh runs once.
+    private static readonly ConditionalWeakTable<Mesh, SubMeshVertices[]> _layouts = [];
+
+    // Walks the subtree without allocating; a nested node with its own live group is left to that group.
+    private void Collect()
+    {
+        _found.Clear();
+        _stack.Clear();
+        _stack.Add(Node);
+        while (_stack.Count > 0)
+        {
+            var node = _stack[^1];
+            _stack.RemoveAt(_stack.Count - 1);
+            var components = node.Components;
+            if (node != Node && HasLiveGroup(components))
+            {
+                continue;
+            }
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshRenderer { IsDestroyed: false } renderer)
+                {
+                    _found.Add(renderer);
+                }
+            }
+            for (int i = node.ChildCount - 1; i >= 0; i--)
+            {
+                var child = node.GetChild(i);
+                if (!child.IsDestroyed)
+                {
+                    _stack.Add(child);
+                }
+            }
+        }
+    }
+
+    private static bool HasLiveGroup(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MergedRenderGroup { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool SameParts()
+    {
+        if (_found.Count != _parts.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < _found.Count; i++)
+        {
+            if (!ReferenceEquals(_found[i], _parts[i]) || !ReferenceEquals(_found[i].Mesh, _partMeshes[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Rebuild()
+    {
+        Release();
+        int vertices = 0;
+        int indices = 0;
+        foreach (var renderer in _found)
+        {
+            var mesh = renderer.Mesh;
+            _parts.Add(renderer);
+            _partMeshes.Add(mesh);
+            // Parts that would not fit stay unclaimed and draw on their own.
+            if (mesh is not null && vertices + mesh.VertexCount > MAX_VERTICES)
+            {
+                continue;
+            }
+            renderer.MergedInto = this;
+            if (mesh is null)
+            {
+                continue;
+            }
+            foreach (var run in LayoutOf(mesh))
+            {
+                Grow(ref _segments, _segmentCount + 1);
+                _segments[_segmentCount++] = new Segment { Renderer = renderer, SubMesh = run.SubMesh, Start = vertices, Sources = run.Sources };
+                Grow(ref _indices, indices + run.Indices.Length);
+                for (int i = 0; i < run.Indices.Length; i++)
+                {
+                    _indices[indices + i] = (ushort)(vertices + run.Indices[i]);
+                }
+                indices += run.Indices.Length;
+                vertices += run.Sources.Length;
+            }
+        }
+        Grow(ref _positions, vertices);
+        Grow(ref _normals, vertices);
+        Grow(ref _colors, vertices);
+        Grow(ref _emissive, vertices);
+        Grow(ref _shading, vertices);
+        _vertexCount = vertices;
+        _indexCount = indices;
+        LayoutVersion++;
+    }
+
+    private static SubMeshVertices[] LayoutOf(Mesh mesh)
+    {
+        if (_layouts.TryGetValue(mesh, out var cached))
+        {
+            return cached;
+        }
+        var runs = new List<SubMeshVertices>();
+        var map = new int[mesh.VertexCount];
+        var sources = new List<int>();
+        for (int s = 0; s < mesh.SubMeshes.Count; s++)
+        {
+            var range = mesh.SubMeshes[s];
+            if (range.IndexCount == 0)
+            {
+                continue;
+            }
+            Array.Fill(map, -1);
+            sources.Clear();
+            var indices = new ushort[range.IndexCount];
+            var slice = mesh.Indices.Slice(range.IndexStart, range.IndexCount);
+            for (int i = 0; i < slice.Length; i++)
+            {
+                int index = slice[i];
+                if (map[index] < 0)
+                {
+                    map[index] = sources.Count;
+                    sources.Add(index);
+                }
+                indices[i] = (ushort)map[index];
+            }
+            runs.Add(new SubMeshVertices(s, [.. sources], indices));
+        }
+        var layout = runs.ToArray();
+        _layouts.AddOrUpdate(mesh, layout);
+        return layout;
+    }
+
+    private static void Grow<T>(ref T[] array, int size)
+    {
+        if (array.Length < size)
+        {
+            Array.Resize(ref array, System.Math.Max(size, array.Length * 2));
+        }
+    }
+}
