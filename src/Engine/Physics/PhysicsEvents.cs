@@ -106,8 +106,9 @@ internal sealed class PhysicsEvents
             }
         }
         // The broad phase finds pairs in no fixed order; creation order makes a run repeatable.
-        _entries.Sort(TriggerOrder.Instance);
-        _contacts.Sort(ContactOrder.Instance);
+        // Sorting through a comparer object makes a new delegate each time; a cached one does not.
+        _entries.Sort(_triggerOrder);
+        _contacts.Sort(_contactOrder);
         (_inside, _touching) = (_touching, _inside);
         (_insideKeys, _touchingKeys) = (_touchingKeys, _insideKeys);
         _touching.Clear();
@@ -227,22 +228,12 @@ internal sealed class PhysicsEvents
         }
     }
 
+    private static readonly Comparison<TriggerPair> _triggerOrder = static (x, y) => x.Key.CompareTo(y.Key);
+
+    private static readonly Comparison<ContactRecord> _contactOrder = static (x, y) =>
+        PairKey(x.First.Id, x.Second.Id).CompareTo(PairKey(y.First.Id, y.Second.Id));
+
     private readonly record struct TriggerPair(Collider A, Collider B, long Key);
-
-    private sealed class TriggerOrder : IComparer<TriggerPair>
-    {
-        public static readonly TriggerOrder Instance = new();
-
-        public int Compare(TriggerPair x, TriggerPair y) => x.Key.CompareTo(y.Key);
-    }
-
-    private sealed class ContactOrder : IComparer<ContactRecord>
-    {
-        public static readonly ContactOrder Instance = new();
-
-        public int Compare(ContactRecord x, ContactRecord y) =>
-            PairKey(x.First.Id, x.Second.Id).CompareTo(PairKey(y.First.Id, y.Second.Id));
-    }
 
     private struct ContactRecord
     {
