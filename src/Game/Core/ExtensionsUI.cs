@@ -5,6 +5,9 @@ using Strikepath.Engine.UI;
 /// <summary>The canvas-group switch and the pointer-over-UI test.</summary>
 public static class ExtensionsUI
 {
+    // Reused by every test of the pointer: a tap must not allocate.
+    private static readonly List<UIRaycastResult> _pointerResults = [];
+
     /// <summary>Fully on (opaque, interactable, blocking touches) or fully off.</summary>
     public static void SetCanvasGroup(this CanvasGroup canvasGroup, bool value)
     {
@@ -16,9 +19,12 @@ public static class ExtensionsUI
     /// <summary>Raycasts the whole UI under the pointer's current position; only worth calling in a frame where a press began.</summary>
     public static bool IsPointerOverUIElement()
     {
-        var results = new List<UIRaycastResult>();
-        UIRaycast.RaycastAll(PointerInput.Position, results);
-        return IsPointerOverUIElement(results);
+        _pointerResults.Clear();
+        UIRaycast.RaycastAll(PointerInput.Position, _pointerResults);
+        bool over = IsPointerOverUIElement(_pointerResults);
+        // Holds no nodes between taps.
+        _pointerResults.Clear();
+        return over;
     }
 
     public static bool IsPointerOverUIElement(List<UIRaycastResult> eventSystemRaysastResults)
