@@ -276,7 +276,15 @@ public sealed class SceneNode
 
     public Vec3 Position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent is null)
+            {
+                return _localPosition;
+            }
+            _parent.WorldPose(out var position, out var rotation, out var scale);
+            return position + Vec3.Transform(_localPosition * scale, rotation);
+        }
         set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -308,10 +316,34 @@ public sealed class SceneNode
     /// <summary>The viewer's right when looking along <see cref="Forward"/>: local -X, the world being right-handed.</summary>
     public Vec3 Right => Vec3.Transform(-Vec3.UnitX, Rotation);
 
-    public Vec3 TransformPoint(Vec3 local) => Position + Vec3.Transform(local * LossyScale, Rotation);
+    public Vec3 TransformPoint(Vec3 local)
+    {
+        WorldPose(out var position, out var rotation, out var scale);
+        return position + Vec3.Transform(local * scale, rotation);
+    }
 
-    public Vec3 InverseTransformPoint(Vec3 world) =>
-        SafeDivide(Vec3.Transform(world - Position, Quat.Inverse(Rotation)), LossyScale);
+    public Vec3 InverseTransformPoint(Vec3 world)
+    {
+        WorldPose(out var position, out var rotation, out var scale);
+        return SafeDivide(Vec3.Transform(world - position, Quat.Inverse(rotation)), scale);
+    }
+
+    // Position, Rotation and LossyScale in one walk up the parents, computed exactly as the three
+    // properties do: asked for one by one, each level would ask its parent again, quadratic in depth.
+    internal void WorldPose(out Vec3 position, out Quat rotation, out Vec3 scale)
+    {
+        if (_parent is null)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            scale = _localScale;
+            return;
+        }
+        _parent.WorldPose(out var parentPosition, out var parentRotation, out var parentScale);
+        position = parentPosition + Vec3.Transform(_localPosition * parentScale, parentRotation);
+        rotation = Quat.Normalize(parentRotation * _localRotation);
+        scale = parentScale * _localScale;
+    }
 
     public Vec3 TransformDirection(Vec3 local) => Vec3.Transform(local, Rotation);
 

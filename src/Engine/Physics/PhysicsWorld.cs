@@ -189,8 +189,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var rb = _bodies[i];
             var h = rb.Handle!;
-            var pos = rb.Node.Position;
-            var rot = rb.Node.Rotation;
+            rb.Node.WorldPose(out var pos, out var rot, out _);
             if (rb.IsKinematic)
             {
                 PoseSync.FollowNode(h, pos, rot, dt);
@@ -214,8 +213,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 continue;
             }
-            var pos = c.Node.Position;
-            var rot = c.Node.Rotation;
+            c.Node.WorldPose(out var pos, out var rot, out _);
             if (PoseSync.Moved(pos, rot, c.LastPosition, c.LastRotation))
             {
                 h.Position = pos.ToJ();
@@ -258,8 +256,9 @@ public sealed class PhysicsWorld : IFrameSystem
             var rb = _writeOrder[i];
             if (rb.Handle!.IsActive)
             {
-                rb.LastPosition = rb.Node.Position;
-                rb.LastRotation = rb.Node.Rotation;
+                rb.Node.WorldPose(out var position, out var rotation, out _);
+                rb.LastPosition = position;
+                rb.LastRotation = rotation;
             }
         }
     }
