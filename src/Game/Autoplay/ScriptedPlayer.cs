@@ -18,7 +18,7 @@ namespace Autoplay;
 /// Plays levels the way a person does: once a level shows its first screen it picks the current weapon
 /// and presses start, then taps the screen point of a living enemy's head or body whenever the weapon
 /// in hand is ready, missing on purpose at the given rate. An enemy shot or bomb on its way in is shot
-/// down first when it is close, or closer than every enemy; props are never aimed at. After a result it goes on to the next level,
+/// down first when it is close, or has come halfway from the nearest enemy; props are never aimed at. After a result it goes on to the next level,
 /// or tries the lost one again, and counts both.
 /// </summary>
 public sealed class ScriptedPlayer : Component
@@ -260,15 +260,17 @@ public sealed class ScriptedPlayer : Component
     }
 
     /// <summary>
-    /// The nearest enemy shot in view that is within <see cref="URGENT_SHOT_DISTANCE"/> or nearer than
-    /// <paramref name="nearestEnemy"/> (a squared distance); null when none is that pressing.
+    /// The nearest enemy shot in view that is within <see cref="URGENT_SHOT_DISTANCE"/> or has come halfway
+    /// from the nearest enemy, <paramref name="nearestEnemy"/> being that enemy's squared distance; null when
+    /// none is that pressing.
     /// </summary>
     private static EnemyProjectile? IncomingShot(Camera camera, Vec3 player, float nearestEnemy)
     {
-        // Enemies throw their shots without a parent, and every one of them is thrown at the player.
+        // Enemies throw their shots without a parent, and every one of them is thrown at the player. A shot
+        // that has only just left its thrower waits: a thrower that keeps one in the air would never be aimed at.
         var roots = Runtime.Scenes.Active.Roots;
         EnemyProjectile? nearest = null;
-        float best = MathF.Max(nearestEnemy, URGENT_SHOT_DISTANCE * URGENT_SHOT_DISTANCE);
+        float best = MathF.Max(nearestEnemy * 0.25f, URGENT_SHOT_DISTANCE * URGENT_SHOT_DISTANCE);
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
