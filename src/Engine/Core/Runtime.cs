@@ -474,27 +474,37 @@ public static class Runtime
         }
         _walk.Clear();
         CollectTree(node, _walk);
-        var nodes = _walk.ToArray();
+        // A copy of its own, since destroy hooks may destroy more; rented so a destroy in play allocates nothing.
+        int count = _walk.Count;
+        var nodes = System.Buffers.ArrayPool<SceneNode>.Shared.Rent(count);
+        _walk.CopyTo(nodes);
         _walk.Clear();
-        foreach (var n in nodes)
+        try
         {
-            n.IsDestroyed = true;
-            foreach (var c in n.ComponentList)
+            for (int i = 0; i < count; i++)
             {
-                c.MarkNotLiveForDestroy();
-            }
-        }
-        foreach (var n in nodes)
-        {
-            foreach (var c in n.ComponentList)
-            {
-                if (!c.IsDestroyed)
+                nodes[i].IsDestroyed = true;
+                foreach (var c in nodes[i].ComponentList)
                 {
-                    c.IsDestroyed = true;
-                    Routines.StopAll(c);
-                    Guard(c, static x => x.OnDestroyed());
+                    c.MarkNotLiveForDestroy();
                 }
             }
+            for (int i = 0; i < count; i++)
+            {
+                foreach (var c in nodes[i].ComponentList)
+                {
+                    if (!c.IsDestroyed)
+                    {
+                        c.IsDestroyed = true;
+                        Routines.StopAll(c);
+                        Guard(c, static x => x.OnDestroyed());
+                    }
+                }
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<SceneNode>.Shared.Return(nodes, clearArray: true);
         }
         node.DetachForDestroy();
     }
