@@ -9,6 +9,34 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    private const string VERSION = "#version 330\n";
+
+    // One light model for every program, so characters drawn as one mesh shade like the scenery.
+    private const string LIGHTING = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        vec3 Light(vec3 albedo, vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            // Wrapped diffuse keeps the shadowed side soft rather than black.
+            float diffuse = clamp(dot(n, -lightDir) * 0.8 + 0.2, 0.0, 1.0);
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            return albedo * (ambient + lightColor * diffuse);
+        }
+
+        """;
+
+    private const string FOG = """
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        float FogAmount(vec3 world)
+        {
+            return clamp((distance(world, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+        }
+
+        """;
     public const string MESH_VERTEX = """
         #version 330
         in vec3 vertexPosition;
@@ -29,8 +57,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MESH_FRAGMENT = """
-        #version 330
+    public const string MESH_FRAGMENT = VERSION + LIGHTING + FOG + """
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -38,30 +65,15 @@ internal static class ShaderSources
         uniform vec3 emissive;
         uniform float lit;
         uniform float fogged;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 color = base.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                // Wrapped diffuse keeps the shadowed side soft rather than black.
-                float diffuse = clamp(dot(n, -lightDir) * 0.8 + 0.2, 0.0, 1.0);
-                vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-                color = base.rgb * (ambient + lightColor * diffuse);
-            }
+            vec3 color = lit > 0.5 ? Light(base.rgb, fragNormal) : base.rgb;
             color += emissive;
             if (fogged > 0.5)
             {
-                float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
+                color = mix(color, fogColor, FogAmount(fragWorld));
             }
             finalColor = vec4(color, base.a);
         }
@@ -91,37 +103,22 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MERGED_FRAGMENT = """
-        #version 330
+    public const string MERGED_FRAGMENT = VERSION + LIGHTING + FOG + """
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragEmissive;
         in vec2 fragShading;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 color = base.rgb;
-            if (fragShading.x > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = clamp(dot(n, -lightDir) * 0.8 + 0.2, 0.0, 1.0);
-                vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-                color = base.rgb * (ambient + lightColor * diffuse);
-            }
+            vec3 color = fragShading.x > 0.5 ? Light(base.rgb, fragNormal) : base.rgb;
             color += fragEmissive;
             if (fragShading.y > 0.5)
             {
-                float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
+                color = mix(color, fogColor, FogAmount(fragWorld));
             }
             finalColor = vec4(color, base.a);
         }
@@ -142,17 +139,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string BATCH_FRAGMENT = """
-        #version 330
+    public const string BATCH_FRAGMENT = VERSION + FOG + """
         in vec3 fragWorld;
         in vec4 fragColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
-            float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            float f = FogAmount(fragWorld);
             finalColor = vec4(mix(fragColor.rgb, fogColor, f), fragColor.a * (1.0 - f * 0.5));
         }
         """;
