@@ -101,7 +101,7 @@ public sealed class ScriptedPlayer : Component
     protected override void OnFrame()
     {
         base.OnFrame();
-        var level = GameplayManager.instance;
+        var level = GameplayManager.Require();
         if (level is null)
         {
             return;
@@ -139,12 +139,12 @@ public sealed class ScriptedPlayer : Component
     private void TryStart(GameplayManager level)
     {
         // The level is ready once the start-up is through and the black screen is down.
-        if (!GameManager.instance.IsInitialized || ScreenManager.instance._blackScreen.Alpha > 0f
+        if (!GameManager.Require().IsInitialized || ScreenManager.Require()._blackScreen.Alpha > 0f
             || level.Status != GameplayStatus.Pause || PlayerBase.instance is null)
         {
             return;
         }
-        var attack = PlayerBase.instance.Attack;
+        var attack = PlayerBase.Require().Attack;
         if (!_throws)
         {
             // The start screen's selector has put the current weapon in hand; this player goes without.
@@ -153,9 +153,9 @@ public sealed class ScriptedPlayer : Component
         else if (attack.Weapon is null)
         {
             // What the start screen's weapon selector does when it opens.
-            InventoryManager.instance.SetWeaponIndex(InventoryManager.instance.CurrentWeaponIndex);
+            InventoryManager.Require().SetWeaponIndex(InventoryManager.Require().CurrentWeaponIndex);
         }
-        var screens = ScreenManager.instance;
+        var screens = ScreenManager.Require();
         if (screens.CurrentScreen == ScreenType.Start && screens.GetScreen<StartScreen>(ScreenType.Start) is { } start)
         {
             PressButton(start._startButton);
@@ -183,7 +183,7 @@ public sealed class ScriptedPlayer : Component
         {
             return;
         }
-        if (PickTarget(EnemiesManager.instance.AllEnemies) is { } target && Tap(target))
+        if (PickTarget(EnemiesManager.Require().AllEnemies) is { } target && Tap(target))
         {
             _wait = _reactionTime;
         }
@@ -231,7 +231,7 @@ public sealed class ScriptedPlayer : Component
     private Vec3? PickTarget(IReadOnlyList<EnemyBase> enemies)
     {
         var camera = Camera.Main;
-        var player = PlayerBase.instance;
+        var player = PlayerBase.Require();
         if (camera is null || player is null)
         {
             return null;
@@ -349,7 +349,7 @@ public sealed class ScriptedPlayer : Component
         {
             return;
         }
-        var screens = ScreenManager.instance;
+        var screens = ScreenManager.Require();
         if (!_lastWon)
         {
             if (screens.GetScreen<DefeatScreen>(ScreenType.Defeat) is { } defeat)
@@ -358,7 +358,7 @@ public sealed class ScriptedPlayer : Component
             }
             else
             {
-                ScenesManager.instance.ResetLevel();
+                ScenesManager.Require().ResetLevel();
             }
         }
         else if (screens.CurrentScreen == ScreenType.Progress && screens.GetScreen<ProgressScreen>(ScreenType.Progress) is { } progress)
@@ -371,7 +371,7 @@ public sealed class ScriptedPlayer : Component
         }
         else if (screens.GetScreen(ScreenType.Victory) is null)
         {
-            ScenesManager.instance.NextLevel();
+            ScenesManager.Require().NextLevel();
         }
         // Otherwise the victory screen moves on by itself.
         _wait = _reactionTime;

@@ -13,8 +13,8 @@ public sealed class EventsManager : Singleton<EventsManager>
 
     public void OnLevelDefeat() => PublisherSdk.LevelFailed(TotalIndex(), GetSceneName());
 
-    public int TotalIndex() => ScenesManager.instance!.TotalIndex;
+    public int TotalIndex() => ScenesManager.Require().TotalIndex;
 
     public string GetSceneName() => string.Format(
-        CultureInfo.InvariantCulture, SCENE_NAME_FORMAT, ScenesManager.instance!.StageIndex, ScenesManager.instance!.LevelIndex);
+        CultureInfo.InvariantCulture, SCENE_NAME_FORMAT, ScenesManager.Require().StageIndex, ScenesManager.Require().LevelIndex);
 }

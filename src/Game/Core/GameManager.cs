@@ -21,9 +21,9 @@ public sealed class GameManager : Singleton<GameManager>
         base.OnCreate();
         EngineTime.TargetFrameRate = TARGET_FRAME_RATE;
         _isInitialized = false;
-        ScreenManager.instance!.SetBlackScreen(true);
-        ScreenManager.instance!.Initialize();
-        SaveManager.instance!.Initialize();
+        ScreenManager.Require().SetBlackScreen(true);
+        ScreenManager.Require().Initialize();
+        SaveManager.Require().Initialize();
         PublisherSdk.AddReadyListener(OnKestrinReady);
         PublisherSdk.Initialize();
     }
@@ -33,6 +33,6 @@ public sealed class GameManager : Singleton<GameManager>
     public void OnInitalizeComplete()
     {
         _isInitialized = true;
-        ScenesManager.instance!.Initialize();
+        ScenesManager.Require().Initialize();
     }
 }

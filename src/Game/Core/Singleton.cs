@@ -1,7 +1,8 @@
 using Strikepath.Engine.Core;
 
 /// <summary>
-/// Base of every manager: one live instance per manager type, reached through <see cref="instance"/>.
+/// Base of every manager: one live instance per manager type. <see cref="instance"/> answers null when
+/// no loaded scene holds one; <see cref="Require"/> is for the callers that cannot go on without it.
 /// Creating a manager registers it, replacing any earlier one; when the registered one is gone the
 /// lookup takes the first manager of the type that sits in a loaded scene, inactive ones included.
 /// </summary>
@@ -12,7 +13,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     static Singleton() => Runtime.OnReset(static () => _instance = null);
 
     /// <summary>The live manager of this type, or null when no loaded scene holds one.</summary>
-    public static T instance
+    public static T? instance
     {
         get
         {
@@ -28,10 +29,15 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
                     return candidate;
                 }
             }
-            // Callers treat a missing manager as an authoring error and do not test for it.
-            return null!;
+            return null;
         }
     }
+
+    /// <summary>The live manager of this type; a missing one is an authoring error and throws.</summary>
+    public static T Require() => instance ?? throw Missing();
+
+    private static InvalidOperationException Missing() =>
+        new($"No live {typeof(T).Name} in a loaded scene.");
 
     protected override void OnCreate()
     {

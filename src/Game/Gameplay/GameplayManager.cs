@@ -52,14 +52,14 @@ public sealed class GameplayManager : Singleton<GameplayManager>
             // A repeated kind is an authoring error; level files are checked for it when loaded.
             _rewardOnHitByType.Add(row.hitboxType, row.reward);
         }
-        LevelManager.instance!.Initialize();
-        PlayerBase.instance!.Initialize();
+        LevelManager.Require().Initialize();
+        PlayerBase.Require().Initialize();
     }
 
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        if (ScenesManager.instance!.IsCorrectLevel())
+        if (ScenesManager.Require().IsCorrectLevel())
         {
             StartRoutine(Initialize());
         }
@@ -67,13 +67,13 @@ public sealed class GameplayManager : Singleton<GameplayManager>
 
     private IEnumerator Initialize()
     {
-        while (!GameManager.instance!.IsInitialized)
+        while (!GameManager.Require().IsInitialized)
         {
             yield return Wait.EndOfFrame;
         }
         yield return Wait.Seconds(START_DELAY);
-        ScreenManager.instance!.SetBlackScreen(false);
-        ScreenManager.instance!.ChangeScreen(ScenesManager.instance!.NextScreen);
+        ScreenManager.Require().SetBlackScreen(false);
+        ScreenManager.Require().ChangeScreen(ScenesManager.Require().NextScreen);
     }
 
     public void ChangeStatus(GameplayStatus status)
@@ -86,9 +86,9 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     {
         GameTime.SetGameTime(1);
         ChangeStatus(GameplayStatus.Game);
-        ScreenManager.instance!.ChangeScreen(ScreenType.Gameplay);
-        ScenesManager.instance!.NextScreen = ScreenType.Workshop;
-        EventsManager.instance!.OnLevelStart();
+        ScreenManager.Require().ChangeScreen(ScreenType.Gameplay);
+        ScenesManager.Require().NextScreen = ScreenType.Workshop;
+        EventsManager.Require().OnLevelStart();
     }
 
     public void GameVictory()
@@ -96,17 +96,17 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         _totalCoinsEarned += _levelCompletedCoinReward;
         GameTime.SetGameTime(0);
         ChangeStatus(GameplayStatus.Pause);
-        ScenesManager.instance!.NextScreen = ScreenType.Workshop;
-        EventsManager.instance!.OnLevelVictory();
+        ScenesManager.Require().NextScreen = ScreenType.Workshop;
+        EventsManager.Require().OnLevelVictory();
         OnGameVictory.Raise();
-        ProgressManager.instance!.AddValue(1);
-        if (SurvivorsManager.instance!.ContainsSurvivors())
+        ProgressManager.Require().AddValue(1);
+        if (SurvivorsManager.Require().ContainsSurvivors())
         {
-            SurvivorsManager.instance!.ReleaseSurvivors();
+            SurvivorsManager.Require().ReleaseSurvivors();
         }
         else
         {
-            ScreenManager.instance!.ChangeScreen(ScreenType.Victory);
+            ScreenManager.Require().ChangeScreen(ScreenType.Victory);
         }
     }
 
@@ -115,9 +115,9 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         GameTime.SetGameTime(0);
         ChangeStatus(GameplayStatus.Pause);
         OnGameDefeat.Raise();
-        ScreenManager.instance!.ChangeScreen(ScreenType.Defeat);
-        ScenesManager.instance!.NextScreen = ScreenType.Start;
-        EventsManager.instance!.OnLevelDefeat();
+        ScreenManager.Require().ChangeScreen(ScreenType.Defeat);
+        ScenesManager.Require().NextScreen = ScreenType.Start;
+        EventsManager.Require().OnLevelDefeat();
     }
 
     public void AddCoin(int total) => _totalCoinsEarned += total;

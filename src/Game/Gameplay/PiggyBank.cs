@@ -39,14 +39,14 @@ public class PiggyBank : DestroyableIntoPiecies
 
     protected override void DestroyObject()
     {
-        AudioManager.instance.Play("World_Piggy_Bank");
-        GameplayManager.instance.AddCoin(_coinValue);
+        AudioManager.Require().Play("World_Piggy_Bank");
+        GameplayManager.Require().AddCoin(_coinValue);
         var coin = _coinGO;
         float y = coin.Position.Y;
         coin.SetActive(true);
         _coinText.Text = string.Format("+{0}", _coinValue);
         coin.SetParent(null, true);
-        coin.LookAt(PlayerBase.instance.Node);
+        coin.LookAt(PlayerBase.Require().Node);
         coin.TweenPositionY(y + POPUP_RISE, POPUP_DURATION).OnComplete(() => coin.Destroy());
         Node.Destroy();
     }

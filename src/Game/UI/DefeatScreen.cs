@@ -17,7 +17,7 @@ public sealed class DefeatScreen : ScreenBase
 
     private void OnResetButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        ScenesManager.instance.ResetLevel();
+        AudioManager.Require().Play("UI_Button_Click");
+        ScenesManager.Require().ResetLevel();
     }
 }

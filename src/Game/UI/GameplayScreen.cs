@@ -40,7 +40,7 @@ public sealed class GameplayScreen : ScreenBase
         base.OnOpen();
         LevelManager.OnIndexEnter.Subscribe(SetFillbar);
         GameplayManager.OnGameStart.Subscribe(OnGameStart);
-        _tapToThrowGo.SetActive(!SaveManager.instance.SaveData.isTutorialCompleted);
+        _tapToThrowGo.SetActive(!SaveManager.Require().SaveData.isTutorialCompleted);
         _dynamiteButton.OnOpen();
         SetLevelIndex();
         SetFinger();
@@ -56,11 +56,11 @@ public sealed class GameplayScreen : ScreenBase
     }
 
     private void SetLevelIndex() =>
-        _levelIndexText.Text = (ScenesManager.instance.TotalIndex + 1).ToString(CultureInfo.InvariantCulture);
+        _levelIndexText.Text = (ScenesManager.Require().TotalIndex + 1).ToString(CultureInfo.InvariantCulture);
 
     private void SetFinger()
     {
-        if (ScreenManager.instance.PreviousScreen == ScreenType.Settings)
+        if (ScreenManager.Require().PreviousScreen == ScreenType.Settings)
         {
             return;
         }
@@ -88,14 +88,14 @@ public sealed class GameplayScreen : ScreenBase
 
     private void OnGameStart()
     {
-        SaveManager.instance.SaveData.isTutorialCompleted = true;
+        SaveManager.Require().SaveData.isTutorialCompleted = true;
         _fingerRect.Node.SetActive(false);
         _tapToThrowGo.SetActive(false);
     }
 
     private void OnSettingsButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        ScreenManager.instance.ChangeScreen(ScreenType.Settings);
+        AudioManager.Require().Play("UI_Button_Click");
+        ScreenManager.Require().ChangeScreen(ScreenType.Settings);
     }
 }

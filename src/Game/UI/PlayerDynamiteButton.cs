@@ -75,7 +75,7 @@ public sealed partial class PlayerDynamiteButton : Component
             {
                 return;
             }
-            AudioManager.instance.Play("UI_Button_Click");
+            AudioManager.Require().Play("UI_Button_Click");
             _useStatus.SetCooldown(1f);
             Refresh();
         }
@@ -85,7 +85,7 @@ public sealed partial class PlayerDynamiteButton : Component
             {
                 return;
             }
-            AudioManager.instance.Play("UI_Button_Click");
+            AudioManager.Require().Play("UI_Button_Click");
             ChangeStatus(StatusType.Use);
             _useStatus.SetCooldown(0f);
             Refresh();
@@ -109,5 +109,5 @@ public sealed partial class PlayerDynamiteButton : Component
         status.Refresh(player);
     }
 
-    private static PlayerBase Player() => PlayerBase.instance;
+    private static PlayerBase Player() => PlayerBase.Require();
 }

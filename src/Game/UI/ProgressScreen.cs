@@ -96,7 +96,7 @@ public sealed class ProgressScreen : ScreenBase
 
     private void SetProgress()
     {
-        var (wepaon, previous, current) = ProgressManager.instance.GetPercentage();
+        var (wepaon, previous, current) = ProgressManager.Require().GetPercentage();
         _currentWeapon = wepaon;
         _titleText.Text = _currentWeapon.ItemName;
         CreateModel(_currentWeapon);
@@ -117,7 +117,7 @@ public sealed class ProgressScreen : ScreenBase
 
     private void OnFillBarAnimationCompleted()
     {
-        var progress = ProgressManager.instance;
+        var progress = ProgressManager.Require();
         if (!progress.IsLevelUp())
         {
             _contiuneScreen.SetActive(true);
@@ -134,29 +134,29 @@ public sealed class ProgressScreen : ScreenBase
 
     private void OnContiuneButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        ScenesManager.instance.NextLevel();
+        AudioManager.Require().Play("UI_Button_Click");
+        ScenesManager.Require().NextLevel();
     }
 
     private void OnSkipRewardButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        ScenesManager.instance.NextLevel();
+        AudioManager.Require().Play("UI_Button_Click");
+        ScenesManager.Require().NextLevel();
     }
 
     private void OnClampRewardButtonPressed()
     {
-        var inventory = InventoryManager.instance;
+        var inventory = InventoryManager.Require();
         if (inventory.CointainsCoins(_rewardCost))
         {
-            AudioManager.instance.Play("UI_Clamp_Reward");
+            AudioManager.Require().Play("UI_Clamp_Reward");
             inventory.RemoveCoins(_rewardCost);
             inventory.GetWeaponData(_reward!.ItemCode)!.isUnlocked = true;
-            ScenesManager.instance.NextLevel();
+            ScenesManager.Require().NextLevel();
         }
         else
         {
-            AudioManager.instance.Play("UI_No_Enough_Coin");
+            AudioManager.Require().Play("UI_No_Enough_Coin");
             EffectPreset.NoButtonEffect(_clampRewardButton.Node);
         }
     }
@@ -180,7 +180,7 @@ public sealed class ProgressScreen : ScreenBase
 
     private void ChangeModel(int dir)
     {
-        var progress = ProgressManager.instance;
+        var progress = ProgressManager.Require();
         _previewIndex = Math.Clamp(_previewIndex + dir, 0, progress.GetProgressesLength() - 1);
         _currentWeapon = progress.GetWeapon(_previewIndex);
         SetWeapon(false);

@@ -44,7 +44,7 @@ public sealed class StartScreen : ScreenBase
         base.OnOpen();
         SetupStageInfo();
         _weaponSelector.OpenWindow();
-        _workshopButton.Node.SetActive(SaveManager.instance.SaveData.isTutorialCompleted);
+        _workshopButton.Node.SetActive(SaveManager.Require().SaveData.isTutorialCompleted);
     }
 
     protected override void OnClose()
@@ -62,7 +62,7 @@ public sealed class StartScreen : ScreenBase
 
     private void SetupStageInfo()
     {
-        var scenes = ScenesManager.instance;
+        var scenes = ScenesManager.Require();
         var currentStage = scenes.CurrentStage;
         var nextStage = scenes.GetNextStage();
         LoadLevelInfos(currentStage, scenes.LevelIndex);
@@ -85,19 +85,19 @@ public sealed class StartScreen : ScreenBase
 
     private void OnStartButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        GameplayManager.instance.StartGame();
+        AudioManager.Require().Play("UI_Button_Click");
+        GameplayManager.Require().StartGame();
     }
 
     private void OnWorkshopButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        ScreenManager.instance.ChangeScreen(ScreenType.Workshop);
+        AudioManager.Require().Play("UI_Button_Click");
+        ScreenManager.Require().ChangeScreen(ScreenType.Workshop);
     }
 
     private void OnSettingsButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        ScreenManager.instance.ChangeScreen(ScreenType.Settings);
+        AudioManager.Require().Play("UI_Button_Click");
+        ScreenManager.Require().ChangeScreen(ScreenType.Settings);
     }
 }

@@ -36,8 +36,8 @@ public sealed class VictoryScreen : ScreenBase
     protected override void OnOpen()
     {
         base.OnOpen();
-        _levelDescriptionText.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, ScenesManager.instance.TotalIndex + 1);
-        int coinEarned = GameplayManager.instance.TotalCoinEarned;
+        _levelDescriptionText.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, ScenesManager.Require().TotalIndex + 1);
+        int coinEarned = GameplayManager.Require().TotalCoinEarned;
         _coinEarnedText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", coinEarned);
         SetCash(true);
         CreateCoinRain(coinEarned);
@@ -52,8 +52,8 @@ public sealed class VictoryScreen : ScreenBase
     private void CreateCoinRain(int coinEarned)
     {
         int shown = Math.Min(coinEarned, MAX_RAIN_COINS);
-        InventoryManager.instance.AddCoins(coinEarned - shown);
-        StartRoutine(_coinRain.CreateCoins(shown, RAIN_DELAY, RAIN_COIN_DELAY, null, static () => InventoryManager.instance.AddCoins(1)));
+        InventoryManager.Require().AddCoins(coinEarned - shown);
+        StartRoutine(_coinRain.CreateCoins(shown, RAIN_DELAY, RAIN_COIN_DELAY, null, static () => InventoryManager.Require().AddCoins(1)));
         ContiuneGame(CONTINUE_DELAY);
     }
 
@@ -61,13 +61,13 @@ public sealed class VictoryScreen : ScreenBase
 
     private void ContiuneGame()
     {
-        if (ProgressManager.instance.IsProgressExist())
+        if (ProgressManager.Require().IsProgressExist())
         {
-            ScreenManager.instance.ChangeScreen(ScreenType.Progress);
+            ScreenManager.Require().ChangeScreen(ScreenType.Progress);
         }
         else
         {
-            ScenesManager.instance.NextLevel();
+            ScenesManager.Require().NextLevel();
         }
     }
 

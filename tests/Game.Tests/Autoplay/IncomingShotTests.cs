@@ -63,7 +63,7 @@ public sealed class IncomingShotTests
         var player = FarEnemyLevel();
         var scripted = ScriptedPlayer.Create(0f, throws: throws, playOn: false);
         // Play runs once the first tap has started the walk; the next throw waits for the weapon to come back.
-        Assert.True(Runtime.RunUntil(() => scripted.Taps > 0 && GameplayManager.instance.Status == GameplayStatus.Game
+        Assert.True(Runtime.RunUntil(() => scripted.Taps > 0 && GameplayManager.Require().Status == GameplayStatus.Game
             && (!throws || player.Attack.Weapon is ThrowWeapon { IsUsable: true }), MAX_FRAMES));
         int tapsBefore = scripted.Taps;
         var shot = Incoming(bomb, player);

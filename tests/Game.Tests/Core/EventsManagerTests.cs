@@ -27,17 +27,17 @@ public sealed class EventsManagerTests
     {
         SaveManager.OnGameLoad.Raise(new GameData { scene = new SceneData(stage, level, total) });
 
-        Assert.Equal(total, EventsManager.instance!.TotalIndex());
-        Assert.Equal(text, EventsManager.instance!.GetSceneName());
+        Assert.Equal(total, EventsManager.Require().TotalIndex());
+        Assert.Equal(text, EventsManager.Require().GetSceneName());
     }
 
     [Fact]
     public void The_publisher_hears_of_each_start_completion_and_failure_with_the_level_and_its_text()
     {
-        EventsManager.instance.OnLevelStart();
+        EventsManager.Require().OnLevelStart();
         SaveManager.OnGameLoad.Raise(new GameData { scene = new SceneData(1, 3, 7) });
-        EventsManager.instance.OnLevelVictory();
-        EventsManager.instance.OnLevelDefeat();
+        EventsManager.Require().OnLevelVictory();
+        EventsManager.Require().OnLevelDefeat();
 
         var sent = PublisherSdk.Sent.Where(n => n.Event.StartsWith("level_", StringComparison.Ordinal)).ToList();
         Assert.Equal(

@@ -78,6 +78,8 @@ public sealed class SingletonTests
 
         Assert.True(unplaced.IsAlive);
         Assert.Null(TestManager.instance);
+        var missing = Assert.Throws<InvalidOperationException>(() => TestManager.Require());
+        Assert.Contains(nameof(TestManager), missing.Message);
     }
 
     [Fact]

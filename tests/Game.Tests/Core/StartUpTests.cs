@@ -38,7 +38,7 @@ public sealed class StartUpTests
     {
         GameEntry.Boot();
         // Screens on the canvas, as the screens issue will author them.
-        var manager = ScreenManager.instance;
+        var manager = ScreenManager.Require();
         var screens = new List<ScreenBase>();
         foreach (var type in (ScreenType[])[ScreenType.Start, ScreenType.Workshop])
         {
@@ -61,9 +61,9 @@ public sealed class StartUpTests
         Assert.Equal(1f, Globals.BlackScreen.Alpha);
         Assert.True(Globals.BlackScreen.BlocksInput);
         Assert.Equal(60, EngineTime.TargetFrameRate);
-        Assert.False(GameManager.instance.IsInitialized);
+        Assert.False(GameManager.Require().IsInitialized);
 
-        Assert.True(Runtime.RunUntil(() => GameManager.instance.IsInitialized, 5));
+        Assert.True(Runtime.RunUntil(() => GameManager.Require().IsInitialized, 5));
         float ready = EngineTime.Time;
         Assert.True(Runtime.RunUntil(() => _start.Opened.Count > 0, 60));
 
@@ -97,19 +97,19 @@ public sealed class StartUpTests
     {
         Boot();
         Runtime.RunFrames(30);
-        var gameplay = GameplayManager.instance;
+        var gameplay = GameplayManager.Require();
         gameplay.StartGame();
         _opened.Clear();
 
         if (won)
         {
             gameplay.GameVictory();
-            ScenesManager.instance.NextLevel();
+            ScenesManager.Require().NextLevel();
         }
         else
         {
             gameplay.GameDefeat();
-            ScenesManager.instance.ResetLevel();
+            ScenesManager.Require().ResetLevel();
         }
         Runtime.RunFrames(30);
 
@@ -122,9 +122,9 @@ public sealed class StartUpTests
     {
         Boot();
         Runtime.RunFrames(30);
-        var manager = GameManager.instance;
+        var manager = GameManager.Require();
 
-        ScenesManager.instance.NextLevel();
+        ScenesManager.Require().NextLevel();
         Runtime.RunFrames(30);
 
         Assert.Same(manager, GameManager.instance);

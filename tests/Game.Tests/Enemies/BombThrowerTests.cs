@@ -32,7 +32,7 @@ public sealed class BombThrowerTests
 
     private static List<EnemyBomb> Bombs() => Runtime.FindObjectsOfType<EnemyBomb>();
 
-    private static bool Lost => PlayerBase.instance.IsDead && GameplayManager.instance.Status == GameplayStatus.Pause;
+    private static bool Lost => PlayerBase.Require().IsDead && GameplayManager.Require().Status == GameplayStatus.Pause;
 
     [Theory]
     [InlineData(6f)]
@@ -44,7 +44,7 @@ public sealed class BombThrowerTests
             m._waitToAttack = false;
             m._attackRate = 100f;
         });
-        var player = PlayerBase.instance;
+        var player = PlayerBase.Require();
         RangedArena.Start();
         Assert.Equal("Chase", barrel.StateMachine.CurrentStage);
 
@@ -103,7 +103,7 @@ public sealed class BombThrowerTests
     public void A_bomber_bomb_aims_at_the_players_feet_and_bursts_there_when_the_player_has_gone()
     {
         var bomber = Bomber(new Vec3(0f, 0f, 8f));
-        var player = PlayerBase.instance;
+        var player = PlayerBase.Require();
         RangedArena.Start();
 
         var bomb = ((EnemyBomberStateMachine)bomber.StateMachine).CreateProjectile();
@@ -191,7 +191,7 @@ public sealed class BombThrowerTests
         hitbox.DealDamage(new DamageInfo(1, Vec3.Zero));
         Runtime.RunFrames(1);
         Assert.False(barrel.IsAlive);
-        Assert.False(EnemiesManager.instance.IsRegistered(barrel));
+        Assert.False(EnemiesManager.Require().IsRegistered(barrel));
         Assert.Equal(["World_Explode"], WeaponArena.Sounds().FindAll(static k => k == "World_Explode"));
     }
 }

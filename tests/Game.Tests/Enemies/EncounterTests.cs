@@ -30,7 +30,7 @@ public sealed class EncounterTests
         TestLevel.Gameplay.StartGame();
         GameplayManager.OnGameStart.Raise();
         var enemies = TestLevel.PathNamed("Path_1").Node.GetComponentsInChildren<EnemyBase>();
-        var manager = EnemiesManager.instance;
+        var manager = EnemiesManager.Require();
 
         Runtime.RunFrames(30);
         Assert.Equal(Vec3.Zero, TestLevel.Player.Node.Position);

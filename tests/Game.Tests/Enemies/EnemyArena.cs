@@ -27,11 +27,11 @@ internal sealed class EnemyArena
 
     public IReadOnlyList<EnemyBase> Enemies => _enemies;
 
-    public EnemiesManager Manager => EnemiesManager.instance;
+    public EnemiesManager Manager => EnemiesManager.Require();
 
-    public GameplayManager Gameplay => GameplayManager.instance;
+    public GameplayManager Gameplay => GameplayManager.Require();
 
-    public PlayerBase Player => PlayerBase.instance;
+    public PlayerBase Player => PlayerBase.Require();
 
     public SceneNode PathNode => TestLevel.PathNamed(PATH).Node;
 

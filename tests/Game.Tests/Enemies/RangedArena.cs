@@ -36,7 +36,7 @@ internal static class RangedArena
     /// <summary>Starts play as the start button and the first tap do, which admits the enemy to the battle.</summary>
     public static void Start()
     {
-        GameplayManager.instance.StartGame();
+        GameplayManager.Require().StartGame();
         GameplayManager.OnGameStart.Raise();
     }
 }

@@ -30,7 +30,7 @@ public sealed class DestructibleTests
     private static T Place<T>(string template, Vec3 at) where T : DestroyableIntoPiecies =>
         Runtime.Resources.Load(template)!.Instantiate(null, at, Quat.Identity).GetComponent<T>()!;
 
-    private static int Coins => GameplayManager.instance.TotalCoinEarned;
+    private static int Coins => GameplayManager.Require().TotalCoinEarned;
 
     private static int Piggies() => WeaponArena.Sounds().FindAll(static key => key == "World_Piggy_Bank").Count;
 
@@ -167,7 +167,7 @@ public sealed class DestructibleTests
         Assert.True(popup.ActiveSelf);
         Assert.Null(popup.Parent);
         Assert.Equal("+2", popup.GetComponentInChildren<TextLabel>()!.Text);
-        Assert.InRange(MathEx.Angle(popup.Forward, Vec3.Normalize(PlayerBase.instance.Node.Position - popup.Position)), 0f, 0.5f);
+        Assert.InRange(MathEx.Angle(popup.Forward, Vec3.Normalize(PlayerBase.Require().Node.Position - popup.Position)), 0f, 0.5f);
         Runtime.RunFrames(30);
         Assert.InRange(popup.Position.Y, y + 0.3f, y + 0.99f);
         // Its amount stays on screen over the rising coin.

@@ -37,17 +37,17 @@ public sealed class EncounterTests
         Runtime.RunFrames(2);
         var path = (PathEnemy)TestLevel.PathNamed("Path_1");
         Assert.False(path.CanContinuePath());
-        Assert.Equal(0, SurvivorsManager.instance.TotalSurvivors());
+        Assert.Equal(0, SurvivorsManager.Require().TotalSurvivors());
 
         var enemies = Enemies();
         Kill(enemies[0]);
         Assert.False(path.CanContinuePath());
-        Assert.Equal(0, SurvivorsManager.instance.TotalSurvivors());
+        Assert.Equal(0, SurvivorsManager.Require().TotalSurvivors());
         Kill(enemies[1]);
         Runtime.RunFrames(1);
 
         Assert.True(path.CanContinuePath());
-        Assert.Equal(2, SurvivorsManager.instance.TotalSurvivors());
+        Assert.Equal(2, SurvivorsManager.Require().TotalSurvivors());
         Assert.All(Runtime.FindObjectsOfType<Survivor>(), s => Assert.True(s.Node.Find("Saved")!.ActiveSelf));
     }
 

@@ -29,16 +29,16 @@ public sealed class GameplayManagerTests
     [Fact]
     public void A_fresh_run_opens_the_start_screen_and_each_outcome_picks_the_next_levels_first_screen()
     {
-        Assert.Equal(ScreenType.Start, ScenesManager.instance!.NextScreen);
+        Assert.Equal(ScreenType.Start, ScenesManager.Require().NextScreen);
 
         Gameplay.StartGame();
-        Assert.Equal(ScreenType.Workshop, ScenesManager.instance!.NextScreen);
+        Assert.Equal(ScreenType.Workshop, ScenesManager.Require().NextScreen);
 
         Gameplay.GameDefeat();
-        Assert.Equal(ScreenType.Start, ScenesManager.instance!.NextScreen);
+        Assert.Equal(ScreenType.Start, ScenesManager.Require().NextScreen);
 
         Gameplay.GameVictory();
-        Assert.Equal(ScreenType.Workshop, ScenesManager.instance!.NextScreen);
+        Assert.Equal(ScreenType.Workshop, ScenesManager.Require().NextScreen);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class GameplayManagerTests
         Assert.Equal(1f, GameTime.LocalTimeScale);
         Assert.Equal(GameplayStatus.Game, Gameplay.Status);
         Assert.Equal([GameplayStatus.Game], _statuses);
-        Assert.Equal(ScreenType.Gameplay, ScreenManager.instance!.CurrentScreen);
+        Assert.Equal(ScreenType.Gameplay, ScreenManager.Require().CurrentScreen);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class GameplayManagerTests
         Assert.Equal(0f, GameTime.LocalTimeScale);
         Assert.Equal(GameplayStatus.Pause, Gameplay.Status);
         Assert.Equal(1, victories);
-        Assert.Equal(ScreenType.Victory, ScreenManager.instance!.CurrentScreen);
+        Assert.Equal(ScreenType.Victory, ScreenManager.Require().CurrentScreen);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class GameplayManagerTests
         Assert.Equal(0f, GameTime.LocalTimeScale);
         Assert.Equal(GameplayStatus.Pause, Gameplay.Status);
         Assert.Equal(1, _defeats);
-        Assert.Equal(ScreenType.Defeat, ScreenManager.instance!.CurrentScreen);
+        Assert.Equal(ScreenType.Defeat, ScreenManager.Require().CurrentScreen);
     }
 
     [Fact]

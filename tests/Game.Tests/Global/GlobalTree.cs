@@ -34,8 +34,8 @@ internal static class GlobalTree
     public static SaveManager BuildAndLoad(Catalogue? catalogue = null)
     {
         Build(catalogue);
-        SaveManager.instance.Initialize();
-        return SaveManager.instance;
+        SaveManager.Require().Initialize();
+        return SaveManager.Require();
     }
 
     /// <summary>A weapon on a 3 x 2 grid whose cells are accuracy, damage, reload in turn; start cell (0, 0).</summary>

@@ -41,18 +41,18 @@ public sealed class SettingsManagerTests
         GlobalTree.BuildAndLoad();
         Runtime.RunFrames(1);
         _announced.Clear();
-        SettingsManager.instance.ModifyMusic();
-        SettingsManager.instance.ModifyMusic();
+        SettingsManager.Require().ModifyMusic();
+        SettingsManager.Require().ModifyMusic();
         Assert.Equal(["music False", "music True"], _announced);
-        Assert.True(SettingsManager.instance.IsMusicsEnabled);
+        Assert.True(SettingsManager.Require().IsMusicsEnabled);
     }
 
     [Fact]
     public void A_flip_reaches_the_store_only_through_a_quit()
     {
         GlobalTree.BuildAndLoad();
-        SaveManager.instance.SaveGame();
-        SettingsManager.instance.ModifySounds();
+        SaveManager.Require().SaveGame();
+        SettingsManager.Require().ModifySounds();
         Assert.Contains("\"isSoundsEnabled\":true", Preferences.GetString(SaveManager.SAVE_KEY));
         Runtime.ApplicationQuit();
         Assert.Contains("\"isSoundsEnabled\":false", Preferences.GetString(SaveManager.SAVE_KEY));

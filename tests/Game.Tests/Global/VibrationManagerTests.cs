@@ -22,7 +22,7 @@ public sealed class VibrationManagerTests
         Preferences.SetString(SaveManager.SAVE_KEY, vibration ? "{}" : """{"isVibrationEnabled":false}""");
         GlobalTree.BuildAndLoad();
         Runtime.RunFrames(1);
-        return VibrationManager.instance;
+        return VibrationManager.Require();
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class VibrationManagerTests
         haptics.Vibrate();
         Assert.Empty(Pulses);
 
-        SettingsManager.instance.ModifyVibration();
+        SettingsManager.Require().ModifyVibration();
         haptics.Vibrate();
         Assert.Single(Pulses);
     }
@@ -60,8 +60,8 @@ public sealed class VibrationManagerTests
     {
         var haptics = Start();
         haptics.Vibrate();
-        SettingsManager.instance.ModifyVibration();
-        SettingsManager.instance.ModifyVibration();
+        SettingsManager.Require().ModifyVibration();
+        SettingsManager.Require().ModifyVibration();
         RunSeconds(1f);
         haptics.Vibrate();
         Assert.Single(Pulses);

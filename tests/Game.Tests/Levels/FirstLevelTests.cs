@@ -28,8 +28,8 @@ public sealed class FirstLevelTests
     /// </summary>
     private static bool ClearEncounter()
     {
-        int index = PlayerBase.instance.Movement.PathIndex;
-        if (!LevelManager.instance.TryGetNextPath(index, out var path) || path!.CanContinuePath())
+        int index = PlayerBase.Require().Movement.PathIndex;
+        if (!LevelManager.Require().TryGetNextPath(index, out var path) || path!.CanContinuePath())
         {
             return false;
         }
@@ -51,15 +51,15 @@ public sealed class FirstLevelTests
         GameEntry.Boot();
         Assert.Equal(LevelContent.Stages[0].configs[0].sceneName, Runtime.Scenes.Active.Name);
         Globals.ReportSdkReady();
-        Assert.True(Runtime.RunUntil(() => GameManager.instance!.IsInitialized, 10));
+        Assert.True(Runtime.RunUntil(() => GameManager.Require().IsInitialized, 10));
         Runtime.RunFrames(10);
 
         TestLevel.Gameplay.StartGame();
-        Assert.Equal(ScreenType.Gameplay, ScreenManager.instance!.CurrentScreen);
+        Assert.Equal(ScreenType.Gameplay, ScreenManager.Require().CurrentScreen);
         GameplayManager.OnGameStart.Raise();
 
-        var levels = LevelManager.instance!;
-        var movement = PlayerBase.instance!.Movement;
+        var levels = LevelManager.Require();
+        var movement = PlayerBase.Require().Movement;
         int lastPath = 0;
         while (levels.TryGetNextPath(lastPath + 1))
         {
@@ -91,8 +91,8 @@ public sealed class FirstLevelTests
             Assert.Equal(hasEnemies, heldAt.Contains(i));
         }
         var end = levels.GetPath(lastPath).GetLastPoint();
-        Assert.True(Vector3.Distance(end, PlayerBase.instance!.Node.Position) <= 0.5f);
+        Assert.True(Vector3.Distance(end, PlayerBase.Require().Node.Position) <= 0.5f);
         Assert.Equal(GameplayStatus.Pause, TestLevel.Gameplay.Status);
-        Assert.True(Runtime.RunUntil(() => ScreenManager.instance!.CurrentScreen == ScreenType.Victory, 600));
+        Assert.True(Runtime.RunUntil(() => ScreenManager.Require().CurrentScreen == ScreenType.Victory, 600));
     }
 }

@@ -42,9 +42,9 @@ public sealed class LevelContentTests
         Assert.False(Log.Contains("failed to build"), string.Join("\n", Log.Lines));
         Assert.Equal(scene, Runtime.Scenes.Active.Name);
 
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.Require();
         var encounters = new List<Encounter>();
-        var stop = PlayerBase.instance!.Node.Position;
+        var stop = PlayerBase.Require().Node.Position;
         for (int i = 0; levels.TryGetNextPath(i); i++)
         {
             var path = levels.GetPath(i);
@@ -153,7 +153,7 @@ public sealed class LevelContentTests
         }
         var goal = Runtime.FindObjectOfType<SurvivorGoal>();
         Assert.NotNull(goal);
-        var levels = LevelManager.instance!;
+        var levels = LevelManager.Require();
         int last = 0;
         while (levels.TryGetNextPath(last + 1))
         {

@@ -28,7 +28,7 @@ public sealed class ScenesManagerTests
         Runtime.Scenes.SceneLoaded.Subscribe(scene => _loads.Add(scene.Name));
     }
 
-    private static ScenesManager Scenes => ScenesManager.instance!;
+    private static ScenesManager Scenes => ScenesManager.Require();
 
     private static void LoadSaved(int stage, int level, int total) =>
         SaveManager.OnGameLoad.Raise(new GameData { scene = new SceneData(stage, level, total) });

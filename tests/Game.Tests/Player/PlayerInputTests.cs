@@ -54,7 +54,7 @@ public sealed class PlayerInputTests
         Assert.Equal(0, _presses);
 
         PastStartUp();
-        var canvas = ScreenManager.instance.Node;
+        var canvas = ScreenManager.Require().Node;
         UINodes.Button("Dynamite", canvas, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(300, 300), ColorRgba.White);
         Runtime.RunFrames(1);
 

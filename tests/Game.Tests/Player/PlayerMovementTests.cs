@@ -124,7 +124,7 @@ public sealed class PlayerMovementTests
         Assert.True(Runtime.RunUntil(() => _victories > 0, 120));
         Assert.Equal(1, _victories);
         Assert.Equal(GameplayStatus.Pause, TestLevel.Gameplay.Status);
-        Assert.Equal(ScreenType.Victory, ScreenManager.instance!.CurrentScreen);
+        Assert.Equal(ScreenType.Victory, ScreenManager.Require().CurrentScreen);
         var at = Movement.Node.Position;
         Runtime.RunFrames(30);
         Assert.Equal(at, Movement.Node.Position);

@@ -20,5 +20,5 @@ public static class Globals
     /// <summary>Runs the frame in which the publisher SDK reports ready, the first after start-up.</summary>
     public static void ReportSdkReady() => Runtime.RunFrames(1);
 
-    public static CanvasGroup BlackScreen => ScreenManager.instance._blackScreen;
+    public static CanvasGroup BlackScreen => ScreenManager.Require()._blackScreen;
 }

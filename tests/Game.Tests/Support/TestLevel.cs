@@ -153,11 +153,11 @@ public sealed class TestLevel
         return this;
     }
 
-    public static GameplayManager Gameplay => GameplayManager.instance!;
+    public static GameplayManager Gameplay => GameplayManager.Require();
 
-    public static PlayerBase Player => PlayerBase.instance!;
+    public static PlayerBase Player => PlayerBase.Require();
 
-    public static LevelManager Levels => LevelManager.instance!;
+    public static LevelManager Levels => LevelManager.Require();
 
     public static PathBase PathNamed(string name) => Runtime.FindObjectsOfType<PathBase>(true).Find(p => p.Node.Name == name)!;
 }

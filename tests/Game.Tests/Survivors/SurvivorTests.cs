@@ -39,7 +39,7 @@ public sealed class SurvivorTests
     {
         LoadLevelWithSurvivors(new Vec3(2, 0, 5), new Vec3(-2, 0, 5));
 
-        Assert.Equal(2, SurvivorsManager.instance!.TotalSurvivors());
+        Assert.Equal(2, SurvivorsManager.Require().TotalSurvivors());
         foreach (var survivor in Survivors())
         {
             Assert.True(survivor.IsFree);
@@ -57,7 +57,7 @@ public sealed class SurvivorTests
 
         TestLevel.Gameplay.GameVictory();
 
-        Assert.True(Runtime.RunUntil(() => ScreenManager.instance!.CurrentScreen == ScreenType.Victory, 600));
+        Assert.True(Runtime.RunUntil(() => ScreenManager.Require().CurrentScreen == ScreenType.Victory, 600));
         Assert.Equal(3.4f, EngineTime.Time - released, 1);
         Assert.True(EngineTime.Time - released >= 3.4f - 1e-3f);
         foreach (var survivor in Survivors())
@@ -85,7 +85,7 @@ public sealed class SurvivorTests
         Assert.False(survivor.IsHittable());
         Assert.False(survivor.Node.Find("Saved")!.ActiveSelf);
         Assert.False(survivor.Node.Find("NotSaved")!.ActiveSelf);
-        Assert.Equal(ScreenType.Defeat, ScreenManager.instance!.CurrentScreen);
+        Assert.Equal(ScreenType.Defeat, ScreenManager.Require().CurrentScreen);
     }
 
     [Fact]
@@ -145,6 +145,6 @@ public sealed class SurvivorTests
         Assert.False(survivor.IsFree);
         Assert.False(survivor.IsCaptured);
         Assert.True(stray.Find("NotSaved")!.ActiveSelf);
-        Assert.Equal(ScreenType.Victory, ScreenManager.instance!.CurrentScreen);
+        Assert.Equal(ScreenType.Victory, ScreenManager.Require().CurrentScreen);
     }
 }

@@ -14,7 +14,7 @@ public sealed class DynamiteTests
 
     private static PlayerDynamiteButton Button => Screen<GameplayScreen>()._dynamiteButton;
 
-    private static PlayerDynamiteAttack Dynamite => PlayerBase.instance.Dynamite;
+    private static PlayerDynamiteAttack Dynamite => PlayerBase.Require().Dynamite;
 
     private static void Play(int coins)
     {
@@ -34,11 +34,11 @@ public sealed class DynamiteTests
     {
         Play(coins);
         int refusals = 0;
-        InventoryManager.instance.OnNotEnoughCoins.Subscribe(() => refusals++);
+        InventoryManager.Require().OnNotEnoughCoins.Subscribe(() => refusals++);
 
         PressDynamite();
 
-        Assert.Equal(left, InventoryManager.instance.TotalCoins);
+        Assert.Equal(left, InventoryManager.Require().TotalCoins);
         Assert.Equal(bought ? 0 : 1, refusals);
         Assert.Equal(bought ? PlayerDynamiteButton.StatusType.Use : PlayerDynamiteButton.StatusType.Pay, Button.CurrentStatus);
         Assert.Equal(bought, Button._useStatus._node.ActiveSelf);
@@ -54,22 +54,22 @@ public sealed class DynamiteTests
     {
         Play(10);
         PressDynamite();
-        var before = PlayerBase.instance.Attack.CurrentItem;
-        var heldBefore = PlayerBase.instance.Attack.Weapon;
+        var before = PlayerBase.Require().Attack.CurrentItem;
+        var heldBefore = PlayerBase.Require().Attack.Weapon;
 
         PressDynamite();
         Assert.Equal(DynamiteStatus.Using, Dynamite.Status);
         Assert.Equal("2", Button._useStatus._useAmountText.Text);
-        Assert.Null(PlayerBase.instance.Attack.CurrentItem);
+        Assert.Null(PlayerBase.Require().Attack.CurrentItem);
         PressDynamite();
         Assert.Equal(2, Dynamite.TotalDynamites);
 
         Seconds(2f);
         Assert.Equal(DynamiteStatus.Cooldown, Dynamite.Status);
-        Assert.Same(before, PlayerBase.instance.Attack.CurrentItem);
+        Assert.Same(before, PlayerBase.Require().Attack.CurrentItem);
         // The weapon given back is a new object of the entry held before the throw.
-        Assert.NotSame(heldBefore, PlayerBase.instance.Attack.Weapon);
-        Assert.Same(before, PlayerBase.instance.Attack.Weapon!.WeaponSO);
+        Assert.NotSame(heldBefore, PlayerBase.Require().Attack.Weapon);
+        Assert.Same(before, PlayerBase.Require().Attack.Weapon!.WeaponSO);
         Assert.InRange(Dynamite.CooldownPercentage, 0.98f, 1f);
 
         Seconds(1f);
@@ -115,7 +115,7 @@ public sealed class DynamiteTests
         Play(10);
         foreach (var enemy in Runtime.FindObjectsOfType<global::Gameplay.Enemies.EnemyBase>())
         {
-            global::Gameplay.Enemies.EnemiesManager.instance.RemoveEnemy(enemy);
+            global::Gameplay.Enemies.EnemiesManager.Require().RemoveEnemy(enemy);
         }
 
         var direction = Dynamite.GetThrowDirection();
@@ -131,7 +131,7 @@ public sealed class DynamiteTests
         PressDynamite();
         Assert.Equal(PlayerDynamiteButton.StatusType.Use, Button.CurrentStatus);
 
-        GameplayManager.instance.GameDefeat();
+        GameplayManager.Require().GameDefeat();
         Press(Screen<DefeatScreen>()._resetButton);
         Runtime.RunFrames(12);
         Press(Screen<StartScreen>()._startButton);
@@ -139,6 +139,6 @@ public sealed class DynamiteTests
         Assert.Equal(DynamiteStatus.Unready, Dynamite.Status);
         Assert.Equal(PlayerDynamiteButton.StatusType.Pay, Button.CurrentStatus);
         PressDynamite();
-        Assert.Equal((DynamiteStatus.ReadyToUse, 0), (Dynamite.Status, InventoryManager.instance.TotalCoins));
+        Assert.Equal((DynamiteStatus.ReadyToUse, 0), (Dynamite.Status, InventoryManager.Require().TotalCoins));
     }
 }

@@ -36,7 +36,7 @@ public sealed class GameplayScreenTests
         var finger = Hud._fingerRect;
         Assert.True(finger.Node.ActiveSelf);
         Assert.True(Hud._tapToThrowGo.ActiveSelf);
-        var enemy = ((global::Gameplay.Paths.PathEnemy)LevelManager.instance.GetPath(0)).GetClosestEnemy()!;
+        var enemy = ((global::Gameplay.Paths.PathEnemy)LevelManager.Require().GetPath(0)).GetClosestEnemy()!;
         var head = enemy.Animator.GetBoneTransform(Strikepath.Engine.Animation.HumanBone.Head);
         var viewport = Camera.Main!.WorldToViewportPoint(head.Position);
         Assert.Equal(finger.AnchorMin, finger.AnchorMax);
@@ -53,7 +53,7 @@ public sealed class GameplayScreenTests
 
         TapLevel();
 
-        Assert.True(SaveManager.instance.SaveData.isTutorialCompleted);
+        Assert.True(SaveManager.Require().SaveData.isTutorialCompleted);
         Assert.False(Hud._fingerRect.Node.ActiveSelf);
         Assert.False(Hud._tapToThrowGo.ActiveSelf);
     }
@@ -67,14 +67,14 @@ public sealed class GameplayScreenTests
         var placed = finger.AnchorMin;
         finger.SetAnchors(new Vec2(0.1f), new Vec2(0.1f));
 
-        ScreenManager.instance.ChangeScreen(ScreenType.Settings);
-        ScreenManager.instance.ChangeScreen(ScreenManager.instance.PreviousScreen);
+        ScreenManager.Require().ChangeScreen(ScreenType.Settings);
+        ScreenManager.Require().ChangeScreen(ScreenManager.Require().PreviousScreen);
 
         Assert.Equal(new Vec2(0.1f), finger.AnchorMin);
         Assert.True(finger.Node.ActiveSelf);
 
-        ScreenManager.instance.ChangeScreen(ScreenType.Start);
-        ScreenManager.instance.ChangeScreen(ScreenType.Gameplay);
+        ScreenManager.Require().ChangeScreen(ScreenType.Start);
+        ScreenManager.Require().ChangeScreen(ScreenType.Gameplay);
         // Placed over the head again; the idling enemy may have swayed a hair since.
         Assert.Equal(placed.X, finger.AnchorMin.X, 2);
         Assert.Equal(placed.Y, finger.AnchorMin.Y, 2);
@@ -108,7 +108,7 @@ public sealed class GameplayScreenTests
     {
         Load();
         StartLevel();
-        ScreenManager.instance.ChangeScreen(ScreenType.Defeat);
+        ScreenManager.Require().ChangeScreen(ScreenType.Defeat);
 
         LevelManager.OnIndexEnter.Raise(0.5f);
         Runtime.RunFrames(10);

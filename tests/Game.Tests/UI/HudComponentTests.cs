@@ -26,11 +26,11 @@ public sealed class HudComponentTests
         var purse = StartPurse;
         Assert.Equal("20", purse._coinText.Text);
 
-        InventoryManager.instance.AddCoins(1);
+        InventoryManager.Require().AddCoins(1);
         Runtime.RunFrames(3);
         Assert.True(purse.Node.LocalScale.X > 1.05f);
 
-        InventoryManager.instance.RemoveCoins(5);
+        InventoryManager.Require().RemoveCoins(5);
         Assert.Equal(Vec3.One, purse.Node.LocalScale);
         Assert.Equal("16", purse._coinText.Text);
         Runtime.RunFrames(3);
@@ -40,7 +40,7 @@ public sealed class HudComponentTests
         Assert.InRange(swell, 1.05f, 1.15f);
         Assert.Equal(Vec3.One, purse.Node.LocalScale);
 
-        Assert.False(InventoryManager.instance.CointainsCoins(100));
+        Assert.False(InventoryManager.Require().CointainsCoins(100));
         Runtime.RunFrames(3);
         Assert.InRange(purse.Node.LocalScale.X, 0.75f, 0.95f);
         Runtime.RunFrames(5);
@@ -61,7 +61,7 @@ public sealed class HudComponentTests
         var selector = Screen<StartScreen>()._weaponSelector;
 
         Assert.Equal((previous, next), (selector._previousWeapon.Node.ActiveSelf, selector._nextWeapon.Node.ActiveSelf));
-        Assert.Equal(current, InventoryManager.instance.CurrentWeaponIndex);
+        Assert.Equal(current, InventoryManager.Require().CurrentWeaponIndex);
     }
 
     [Fact]
@@ -72,13 +72,13 @@ public sealed class HudComponentTests
         var selector = Screen<StartScreen>()._weaponSelector;
 
         Press(selector._nextWeapon);
-        Assert.Equal(("Axe", 1), (selector._currentWeaponText.Text, InventoryManager.instance.CurrentWeaponIndex));
+        Assert.Equal(("Axe", 1), (selector._currentWeaponText.Text, InventoryManager.Require().CurrentWeaponIndex));
         Assert.False(selector._nextWeapon.Node.ActiveSelf);
 
         AudioDevice.Silent!.ClearPlays();
         selector._nextWeapon.Tap();
         Runtime.RunFrames(1);
-        Assert.Equal(("Axe", 1), (selector._currentWeaponText.Text, InventoryManager.instance.CurrentWeaponIndex));
+        Assert.Equal(("Axe", 1), (selector._currentWeaponText.Text, InventoryManager.Require().CurrentWeaponIndex));
         Assert.Single(AudioDevice.Silent!.Plays, p => p.Clip.Name == "Click");
     }
 
@@ -91,7 +91,7 @@ public sealed class HudComponentTests
         var selector = Screen<StartScreen>()._weaponSelector;
 
         Assert.Equal("Knife", selector._currentWeaponText.Text);
-        Assert.Equal(0, InventoryManager.instance.CurrentWeaponIndex);
+        Assert.Equal(0, InventoryManager.Require().CurrentWeaponIndex);
     }
 
     [Theory]

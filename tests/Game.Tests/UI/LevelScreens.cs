@@ -59,7 +59,7 @@ internal static class LevelScreens
         Runtime.RunFrames(12);
     }
 
-    public static T Screen<T>() where T : ScreenBase => ScreenManager.instance.GetScreen<T>()!;
+    public static T Screen<T>() where T : ScreenBase => ScreenManager.Require().GetScreen<T>()!;
 
     /// <summary>A press at the middle of <paramref name="button"/> as it stands on the screen.</summary>
     public static void Press(Button button)

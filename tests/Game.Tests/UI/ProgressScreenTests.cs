@@ -22,7 +22,7 @@ public sealed class ProgressScreenTests
         Store(coins: coins, progressValue: counterAfterWin - 1);
         Load();
         var catalogue = global::Global.Catalogue.Default;
-        ProgressManager.instance._config = new ProgressConfig
+        ProgressManager.Require()._config = new ProgressConfig
         {
             _progresses =
             [
@@ -32,9 +32,9 @@ public sealed class ProgressScreenTests
         };
         _loads = 0;
         ScenesManager.OnGameSceneLoaded.Subscribe(() => _loads++);
-        GameplayManager.instance.StartGame();
-        GameplayManager.instance.GameVictory();
-        Assert.True(Runtime.RunUntil(() => ScreenManager.instance.CurrentScreen == ScreenType.Progress, 200));
+        GameplayManager.Require().StartGame();
+        GameplayManager.Require().GameVictory();
+        Assert.True(Runtime.RunUntil(() => ScreenManager.Require().CurrentScreen == ScreenType.Progress, 200));
     }
 
     [Theory]
@@ -80,8 +80,8 @@ public sealed class ProgressScreenTests
         Assert.True(Progress._clampScreen.ActiveSelf);
         Assert.Equal("<sprite=1> 150", Progress._clampText.Text);
         Assert.Equal("Weapon_Axe", Progress.Reward!.ItemCode);
-        Assert.False(InventoryManager.instance.GetWeaponData("Weapon_Axe")!.isUnlocked);
-        Assert.Equal((1, 0), (ProgressManager.instance.Level, ProgressManager.instance.Value));
+        Assert.False(InventoryManager.Require().GetWeaponData("Weapon_Axe")!.isUnlocked);
+        Assert.Equal((1, 0), (ProgressManager.Require().Level, ProgressManager.Require().Value));
     }
 
     [Fact]
@@ -101,9 +101,9 @@ public sealed class ProgressScreenTests
 
         Assert.Equal(x, button.Node.Position.X, 3);
         Assert.Equal(1f, purse.LocalScale.X, 3);
-        Assert.Equal(149, InventoryManager.instance.TotalCoins);
+        Assert.Equal(149, InventoryManager.Require().TotalCoins);
         Assert.True(Progress._clampScreen.ActiveSelf);
-        Assert.False(InventoryManager.instance.GetWeaponData("Weapon_Axe")!.isUnlocked);
+        Assert.False(InventoryManager.Require().GetWeaponData("Weapon_Axe")!.isUnlocked);
         Assert.Equal(0, _loads);
     }
 
@@ -119,10 +119,10 @@ public sealed class ProgressScreenTests
         Press(claim ? Progress._clampRewardButton : Progress._skipRewardButton);
         Runtime.RunFrames(1);
 
-        Assert.Equal(left, InventoryManager.instance.TotalCoins);
-        Assert.Equal(unlocked, InventoryManager.instance.GetWeaponData("Weapon_Axe")!.isUnlocked);
+        Assert.Equal(left, InventoryManager.Require().TotalCoins);
+        Assert.Equal(unlocked, InventoryManager.Require().GetWeaponData("Weapon_Axe")!.isUnlocked);
         Assert.Equal(1, _loads);
-        Assert.Equal(1, ScenesManager.instance.TotalIndex);
+        Assert.Equal(1, ScenesManager.Require().TotalIndex);
     }
 
     [Fact]

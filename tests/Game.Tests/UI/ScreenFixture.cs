@@ -17,7 +17,7 @@ internal class RecordingScreen : ScreenBase
 
     protected override void OnClose() => Events.Add($"close {ScreenType} ({Seen()})");
 
-    private static string Seen() => $"{ScreenManager.instance.CurrentScreen}/{ScreenManager.instance.PreviousScreen}";
+    private static string Seen() => $"{ScreenManager.Require().CurrentScreen}/{ScreenManager.Require().PreviousScreen}";
 }
 
 internal sealed class OtherScreen : RecordingScreen

@@ -25,7 +25,7 @@ public sealed class StartScreenTests
 
         var cells = Start.CurrentInfos;
         Assert.Equal(5, cells.Count);
-        Assert.Equal(ScreenType.Start, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Start, ScreenManager.Require().CurrentScreen);
         LevelInfoColorScheme.Scheme[] expected = [Scheme.Completed, Scheme.Completed, Scheme.Current, Scheme.Default, Scheme.Default];
         for (int i = 0; i < 5; i++)
         {
@@ -62,8 +62,8 @@ public sealed class StartScreenTests
         var first = Start.CurrentInfos.ToList();
 
         Press(Start._settingsButton);
-        Assert.Equal(ScreenType.Settings, ScreenManager.instance.CurrentScreen);
-        ScreenManager.instance.ChangeScreen(ScreenManager.instance.PreviousScreen);
+        Assert.Equal(ScreenType.Settings, ScreenManager.Require().CurrentScreen);
+        ScreenManager.Require().ChangeScreen(ScreenManager.Require().PreviousScreen);
         Runtime.RunFrames(1);
 
         Assert.All(first, c => Assert.True(c.Node.IsDestroyed));
@@ -102,8 +102,8 @@ public sealed class StartScreenTests
 
         Press(Start._startButton);
 
-        Assert.Equal(ScreenType.Gameplay, ScreenManager.instance.CurrentScreen);
-        Assert.Equal(GameplayStatus.Game, GameplayManager.instance.Status);
+        Assert.Equal(ScreenType.Gameplay, ScreenManager.Require().CurrentScreen);
+        Assert.Equal(GameplayStatus.Game, GameplayManager.Require().Status);
         Assert.Equal(1f, GameTime.LocalTimeScale);
         Assert.Empty(Start.CurrentInfos);
         Assert.Contains(Strikepath.Engine.Audio.AudioDevice.Silent!.Plays, p => p.Clip.Name == "Click");

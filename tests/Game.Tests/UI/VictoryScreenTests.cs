@@ -17,9 +17,9 @@ public sealed class VictoryScreenTests
 
     private static void Win(int earned)
     {
-        GameplayManager.instance.StartGame();
-        GameplayManager.instance.AddCoin(earned);
-        GameplayManager.instance.GameVictory();
+        GameplayManager.Require().StartGame();
+        GameplayManager.Require().AddCoin(earned);
+        GameplayManager.Require().GameVictory();
     }
 
     /// <summary>The coins in flight: the rain's own children of that name, not the pictures of the purse and the tally.</summary>
@@ -46,7 +46,7 @@ public sealed class VictoryScreenTests
         Store(coins: START_COINS);
         Load();
         var adds = new List<int>();
-        InventoryManager.instance.OnCoinAdd.Subscribe(adds.Add);
+        InventoryManager.Require().OnCoinAdd.Subscribe(adds.Add);
 
         Win(earned);
         Assert.Equal([START_COINS + atOnce], adds);
@@ -63,10 +63,10 @@ public sealed class VictoryScreenTests
         Assert.Equal(flying, coins.Count);
         Assert.All(coins, c => Assert.True(c.IsDestroyed));
         Assert.Equal(1 + flying, adds.Count);
-        Assert.Equal(START_COINS + earned, InventoryManager.instance.TotalCoins);
+        Assert.Equal(START_COINS + earned, InventoryManager.Require().TotalCoins);
         Assert.Equal(START_COINS + earned, adds[^1]);
         Assert.Equal($"{START_COINS + earned}", Screen<VictoryScreen>().Node.GetComponentInChildren<global::UI.Components.CoinUIComponent>()!._coinText.Text);
-        Assert.Equal(ScreenType.Victory, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Victory, ScreenManager.Require().CurrentScreen);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class VictoryScreenTests
         Load();
         int adds = 0;
         Win(40);
-        InventoryManager.instance.OnCoinAdd.Subscribe(_ => adds++);
+        InventoryManager.Require().OnCoinAdd.Subscribe(_ => adds++);
         var created = new List<int>();
         var seen = new HashSet<SceneNode>();
         for (int frame = 1; frame <= 60; frame++)
@@ -106,9 +106,9 @@ public sealed class VictoryScreenTests
 
         Assert.Equal("level 1 completed", Victory._levelDescriptionText.Text);
         Seconds(2.45f);
-        Assert.Equal(ScreenType.Victory, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Victory, ScreenManager.Require().CurrentScreen);
         Seconds(0.1f);
-        Assert.Equal(ScreenType.Progress, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Progress, ScreenManager.Require().CurrentScreen);
         Assert.False(Victory._cashModelNode.ActiveSelf);
     }
 
@@ -125,8 +125,8 @@ public sealed class VictoryScreenTests
         Seconds(2.6f);
 
         Assert.Equal(1, loads);
-        Assert.Equal((5, 1), (ScenesManager.instance.TotalIndex, ScenesManager.instance.LevelIndex));
-        Assert.NotEqual(ScreenType.Progress, ScreenManager.instance.CurrentScreen);
+        Assert.Equal((5, 1), (ScenesManager.Require().TotalIndex, ScenesManager.Require().LevelIndex));
+        Assert.NotEqual(ScreenType.Progress, ScreenManager.Require().CurrentScreen);
     }
 
     [Fact]
@@ -135,15 +135,15 @@ public sealed class VictoryScreenTests
         Load();
         int loads = 0;
         ScenesManager.OnGameSceneLoaded.Subscribe(() => loads++);
-        GameplayManager.instance.StartGame();
-        GameplayManager.instance.GameDefeat();
-        Assert.Equal(ScreenType.Defeat, ScreenManager.instance.CurrentScreen);
+        GameplayManager.Require().StartGame();
+        GameplayManager.Require().GameDefeat();
+        Assert.Equal(ScreenType.Defeat, ScreenManager.Require().CurrentScreen);
 
         Press(Screen<DefeatScreen>()._resetButton);
         Runtime.RunFrames(12);
 
         Assert.Equal(1, loads);
-        Assert.Equal(0, ScenesManager.instance.TotalIndex);
-        Assert.Equal(ScreenType.Start, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(0, ScenesManager.Require().TotalIndex);
+        Assert.Equal(ScreenType.Start, ScreenManager.Require().CurrentScreen);
     }
 }

@@ -36,13 +36,13 @@ public sealed class PlayerAttackTests
         Runtime.RunFrames(1);
     }
 
-    private static void EquipCurrent() => InventoryManager.instance.SetWeaponIndex(InventoryManager.instance.CurrentWeaponIndex);
+    private static void EquipCurrent() => InventoryManager.Require().SetWeaponIndex(InventoryManager.Require().CurrentWeaponIndex);
 
     [Fact]
     public void A_press_on_the_start_screen_neither_throws_nor_starts_and_a_later_one_on_the_gameplay_screen_does_both()
     {
         EquipCurrent();
-        Assert.Equal(ScreenType.Start, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Start, ScreenManager.Require().CurrentScreen);
         Press();
         Runtime.RunFrames(60);
         Assert.Equal((0, 0), (_starts, Flying));
@@ -87,7 +87,7 @@ public sealed class PlayerAttackTests
         Assert.NotSame(first, Attack.Weapon);
         Assert.False(first.IsAlive);
         Assert.Same(Attack.WeaponParent, Attack.Weapon!.Node.Parent);
-        Assert.Equal(InventoryManager.instance.GetWeapon(InventoryManager.instance.CurrentWeaponIndex), Attack.CurrentItem);
+        Assert.Equal(InventoryManager.Require().GetWeapon(InventoryManager.Require().CurrentWeaponIndex), Attack.CurrentItem);
         Assert.Equal(2, equips);
     }
 

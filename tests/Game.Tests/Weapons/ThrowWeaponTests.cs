@@ -159,7 +159,7 @@ public sealed class ThrowWeaponTests
     {
         // The knife's grid: accuracy cells in the left column, damage in the middle, reload on the right;
         // the start cell (1, 1) is a damage cell of power 1.
-        var inventory = global::Gameplay.Inventory.InventoryManager.instance;
+        var inventory = global::Gameplay.Inventory.InventoryManager.Require();
         var item = WeaponArena.Item("Weapon_Knife");
         var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
         Assert.Equal((1, 0.2f), (knife.BonusDamage, knife.Accuracy));

@@ -30,7 +30,7 @@ internal static class WeaponArena
         return camera;
     }
 
-    public static WeaponItemSO Item(string code) => (WeaponItemSO)ItemsManager.instance.GetItem(code);
+    public static WeaponItemSO Item(string code) => (WeaponItemSO)ItemsManager.Require().GetItem(code);
 
     /// <summary>The weapon of <paramref name="code"/> in a hand under the camera, initialised.</summary>
     public static T Equip<T>(string code) where T : Weapon
@@ -71,7 +71,7 @@ internal static class WeaponArena
         var keys = new List<string>();
         foreach (var play in AudioDevice.Silent!.Plays)
         {
-            foreach (var (key, preset) in AudioManager.instance.presetByKey)
+            foreach (var (key, preset) in AudioManager.Require().presetByKey)
             {
                 if (Array.IndexOf(preset.clips, play.Clip) >= 0)
                 {

@@ -63,9 +63,9 @@ internal sealed class WorkshopFixture
 
     public List<string> Events { get; } = [];
 
-    public static WorkshopManager Manager => WorkshopManager.instance;
+    public static WorkshopManager Manager => WorkshopManager.Require();
 
-    public static InventoryManager Inventory => InventoryManager.instance;
+    public static InventoryManager Inventory => InventoryManager.Require();
 
     private static SilentAudioDevice Device => AudioDevice.Silent!;
 
@@ -115,7 +115,7 @@ internal sealed class WorkshopFixture
         var keys = new List<string>();
         foreach (var play in Device.Plays)
         {
-            foreach (var (key, preset) in AudioManager.instance.presetByKey)
+            foreach (var (key, preset) in AudioManager.Require().presetByKey)
             {
                 if (Array.IndexOf(preset.clips, play.Clip) >= 0)
                 {

@@ -45,8 +45,8 @@ public sealed class WorkshopFlowTests
                 target.InstantKill();
             }
         }
-        Assert.True(Runtime.RunUntil(() => ScreenManager.instance.CurrentScreen == ScreenType.Victory, 600));
-        Assert.True(Runtime.RunUntil(() => ScreenManager.instance.CurrentScreen == ScreenType.Progress, 600));
+        Assert.True(Runtime.RunUntil(() => ScreenManager.Require().CurrentScreen == ScreenType.Victory, 600));
+        Assert.True(Runtime.RunUntil(() => ScreenManager.Require().CurrentScreen == ScreenType.Progress, 600));
         var progress = Screen<ProgressScreen>();
         Assert.True(Runtime.RunUntil(() => progress._contiuneScreen.ActiveInHierarchy, 600));
         Press(progress._contiuneButton);
@@ -62,14 +62,14 @@ public sealed class WorkshopFlowTests
         LoadTwoLevels();
         WinLevel();
 
-        Assert.True(Runtime.RunUntil(() => ScreenManager.instance.CurrentScreen == ScreenType.Workshop, 600));
-        Assert.Equal(1, ScenesManager.instance.TotalIndex);
-        int earned = InventoryManager.instance.TotalCoins;
+        Assert.True(Runtime.RunUntil(() => ScreenManager.Require().CurrentScreen == ScreenType.Workshop, 600));
+        Assert.Equal(1, ScenesManager.Require().TotalIndex);
+        int earned = InventoryManager.Require().TotalCoins;
         Assert.True(earned >= LEVEL_REWARD);
 
         var workshop = Screen<WorkshopScreen>();
         Press(workshop.WeaponSelector._nextWeapon);
-        var axe = InventoryManager.instance.GetWeapon(1)!;
+        var axe = InventoryManager.Require().GetWeapon(1)!;
         Assert.Same(axe, workshop.Grid.Weapon);
         // Cells of the axe's 4-column grid, bought outward from its start cell (0, 1): accuracy, damage, then reload.
         foreach (int cell in new[] { 0, 5, 9 })
@@ -77,14 +77,14 @@ public sealed class WorkshopFlowTests
             Press(workshop.Grid.Slots[cell]._button);
             Press(workshop.EquipButton);
         }
-        Assert.Equal(earned - 3 * 60, InventoryManager.instance.TotalCoins);
-        Assert.Equal(4, InventoryManager.instance.GetWeaponData("Weapon_Axe")!.upgrades.Count);
+        Assert.Equal(earned - 3 * 60, InventoryManager.Require().TotalCoins);
+        Assert.Equal(4, InventoryManager.Require().GetWeaponData("Weapon_Axe")!.upgrades.Count);
 
         Press(workshop.BackButton);
         Press(Screen<StartScreen>()._startButton);
 
-        Assert.Equal(GameplayStatus.Game, GameplayManager.instance.Status);
-        var weapon = Assert.IsAssignableFrom<ThrowWeapon>(PlayerBase.instance.Attack.Weapon);
+        Assert.Equal(GameplayStatus.Game, GameplayManager.Require().Status);
+        var weapon = Assert.IsAssignableFrom<ThrowWeapon>(PlayerBase.Require().Attack.Weapon);
         Assert.Same(axe, weapon.WeaponSO);
         var grid = axe.Upgrade;
         int accuracyCells = grid.GetMaxUpgradeValue(WeaponUpgradeType.Accuracy);

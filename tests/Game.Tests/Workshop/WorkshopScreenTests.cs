@@ -27,8 +27,8 @@ public sealed class WorkshopScreenTests
     {
         Store(coins: coins, weapons: weapons);
         Load();
-        InventoryManager.instance.SetWeaponIndex(equipped);
-        ScreenManager.instance.ChangeScreen(ScreenType.Workshop);
+        InventoryManager.Require().SetWeaponIndex(equipped);
+        ScreenManager.Require().ChangeScreen(ScreenType.Workshop);
         Runtime.RunFrames(2);
         WorkshopFixture.ClearSounds();
     }
@@ -40,7 +40,7 @@ public sealed class WorkshopScreenTests
     public void Opening_shows_the_equipped_weapons_grid_and_a_still_preview_turning_on_its_stand_with_the_buy_button_hidden()
     {
         Open(0, KNIFE + "," + AXE, equipped: 1);
-        var axe = InventoryManager.instance.GetWeapon(1)!;
+        var axe = InventoryManager.Require().GetWeapon(1)!;
 
         Assert.Same(axe, Workshop.Grid.Weapon);
         Assert.Equal(12, Cells.Count);
@@ -87,10 +87,10 @@ public sealed class WorkshopScreenTests
         Press(Workshop.EquipButton);
 
         Assert.Equal([bought ? "UI_Clamp_Reward" : "UI_No_Enough_Coin"], WorkshopFixture.Sounds());
-        Assert.Equal(bought ? 0 : 59, InventoryManager.instance.TotalCoins);
+        Assert.Equal(bought ? 0 : 59, InventoryManager.Require().TotalCoins);
         Assert.Equal(!bought, Workshop.EquipButton.Node.ActiveSelf);
         Assert.Equal(bought ? WeaponUpgradeSlotStatus.Purchased : WeaponUpgradeSlotStatus.Unlocked,
-            WorkshopManager.instance.GetSlotStatus(BronzeCell));
+            WorkshopManager.Require().GetSlotStatus(BronzeCell));
         Assert.Equal(bought, BronzeCell.Upgrade!.slotTier.GetScheme(WeaponUpgradeSlotStatus.Purchased) == BronzeCell.CurrentScheme);
         Assert.Equal(!bought, Tween.CountTweensOf(Workshop.EquipButton.Node) > 0);
     }
@@ -105,14 +105,14 @@ public sealed class WorkshopScreenTests
         Press(Workshop.WeaponSelector._nextWeapon);
 
         Assert.False(Workshop.EquipButton.Node.ActiveSelf);
-        Assert.Null(WorkshopManager.instance.CurrentSlot);
+        Assert.Null(WorkshopManager.Require().CurrentSlot);
         Assert.Empty(Cells);
         Assert.Equal(1f, Workshop.Grid._clamp._clampUpgrade.Alpha);
         Assert.Equal("<sprite=1>150", Workshop.Grid._clamp._buttonText.Text);
-        Assert.Equal(InventoryManager.instance.GetWeapon(1)!.PreviewModel, Workshop.WeaponSelector.CurrentModel!.Node.Name);
+        Assert.Equal(InventoryManager.Require().GetWeapon(1)!.PreviewModel, Workshop.WeaponSelector.CurrentModel!.Node.Name);
         Assert.True(knifeModel.Node.IsDestroyed);
-        Assert.Equal(1, InventoryManager.instance.CurrentWeaponIndex);
-        Assert.Equal(500, InventoryManager.instance.TotalCoins);
+        Assert.Equal(1, InventoryManager.Require().CurrentWeaponIndex);
+        Assert.Equal(500, InventoryManager.Require().TotalCoins);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class WorkshopScreenTests
         Press(Workshop.BackButton);
         Runtime.RunFrames(1);
 
-        Assert.Equal(ScreenType.Start, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Start, ScreenManager.Require().CurrentScreen);
         Assert.Contains("UI_Button_Click", WorkshopFixture.Sounds());
         Assert.True(model.Node.IsDestroyed);
         Assert.Null(Workshop.WeaponSelector.CurrentModel);
@@ -147,7 +147,7 @@ public sealed class WorkshopScreenTests
         Assert.True(first.Node.IsDestroyed);
         Assert.True(second.IsKillngEffects);
 
-        ScreenManager.instance.ChangeScreen(ScreenType.Start);
+        ScreenManager.Require().ChangeScreen(ScreenType.Start);
         Runtime.Headless!.PressKeyNextFrame(Key.S);
         Runtime.RunFrames(2);
         Assert.Null(Workshop.WeaponSelector.CurrentModel);

@@ -46,7 +46,7 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
     {
         if (_currentEnemies.Count == 0)
         {
-            var path = (PathEnemy)LevelManager.instance.GetPath();
+            var path = (PathEnemy)LevelManager.Require().GetPath();
             _battle = new Battle(path.TotalEnemiesAtOnce);
         }
         if (!_currentEnemies.TryAdd(enemy, false))
@@ -54,7 +54,7 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
             throw new InvalidOperationException($"Enemy {enemy.Name} is already registered.");
         }
         OnEnemyAdd.Raise(enemy);
-        PlayerBase.instance.LookAt.AddTarget(enemy.Node);
+        PlayerBase.Require().LookAt.AddTarget(enemy.Node);
         CheckBattle();
     }
 
@@ -64,7 +64,7 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
         _allEnemies.Remove(enemy);
         _currentEnemies.Remove(enemy);
         OnEnemyRemove.Raise(enemy);
-        PlayerBase.instance.LookAt.RemoveTarget(enemy.Node);
+        PlayerBase.Require().LookAt.RemoveTarget(enemy.Node);
         CheckBattle();
     }
 

@@ -16,7 +16,7 @@ public class EnemyBulletProjectile : EnemyProjectile
     public override void Initialize(float moveSpeed, int bonusDamage, float accuracy)
     {
         base.Initialize(moveSpeed, bonusDamage, accuracy);
-        _player = PlayerBase.instance;
+        _player = PlayerBase.Require();
         _targetTransform = _player.Node;
     }
 

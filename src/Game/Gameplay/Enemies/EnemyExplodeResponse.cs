@@ -69,7 +69,7 @@ public class EnemyExplodeResponse : EnemyResponse
         _particle.Play();
         _particle.Node.SetParent(null, true);
         _particle.Node.Destroy(PARTICLE_LIFETIME);
-        AudioManager.instance.Play(EXPLODE_SOUND);
+        AudioManager.Require().Play(EXPLODE_SOUND);
         Node.Destroy();
     }
 

@@ -44,7 +44,7 @@ public class EnemyHealth : Component
         }
         _currentHealth = Math.Clamp(_currentHealth - damageInfo.damage, 0, _initHealth);
         SetParticle(damageInfo.hitPoint);
-        GameplayManager.instance.AddCoinOnHit(hitboxType);
+        GameplayManager.Require().AddCoinOnHit(hitboxType);
         if (_currentHealth <= 0)
         {
             Death(damageInfo, hitbox, hitboxType);
@@ -62,8 +62,8 @@ public class EnemyHealth : Component
         _enemy.BrainLocker.AddTag(EnemyBase.DEATH_TAG);
         OnDeath.Raise();
         _deathResponse?.Response(damageInfo, hitbox);
-        VibrationManager.instance.Vibrate();
-        EnemiesManager.instance.RemoveEnemy(_enemy);
+        VibrationManager.Require().Vibrate();
+        EnemiesManager.Require().RemoveEnemy(_enemy);
     }
 
     private void SetParticle(Vec3 hitPoint)

@@ -17,7 +17,7 @@ public class EnemyView : Component
 
     public void Initialize()
     {
-        _playerTarget = PlayerBase.instance;
+        _playerTarget = PlayerBase.Require();
         _playerTransform = _playerTarget.Node;
     }
 

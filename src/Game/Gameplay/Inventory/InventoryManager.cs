@@ -72,7 +72,7 @@ public class InventoryManager : SaveOwner<InventoryManager>
         }
         if (firstKnown < 0)
         {
-            var weapon = ProgressManager.instance.GetWeapon(0);
+            var weapon = ProgressManager.Require().GetWeapon(0);
             Log.Info($"OnGameLoad - Inventory: no stored weapon can be played; the starting weapon \"{weapon.ItemCode}\" is added.");
             _currentWeapons.Add(new WeaponData(weapon, true));
             firstKnown = _currentWeapons.Count - 1;
@@ -164,7 +164,7 @@ public class InventoryManager : SaveOwner<InventoryManager>
     /// <summary>The weapon entry of the code; null for an entry of another kind or a code not registered.</summary>
     public WeaponItemSO? GetWeapon(string weaponCode)
     {
-        var items = ItemsManager.instance;
+        var items = ItemsManager.Require();
         return items.ItemExist(weaponCode) ? items.GetItem(weaponCode) as WeaponItemSO : null;
     }
 

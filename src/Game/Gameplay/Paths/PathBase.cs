@@ -56,14 +56,14 @@ public class PathBase : Component
         }
         EnemyBase? enemy = point._target is { IsAlive: true } target
             ? target
-            : EnemiesManager.instance!.GetClosesetEnemy(PlayerBase.instance!.Node);
+            : EnemiesManager.Require().GetClosesetEnemy(PlayerBase.Require().Node);
         if (enemy is null)
         {
             return;
         }
         if (enemy.Health.CurrentHealth > 0)
         {
-            PlayerBase.instance!.LookAt.AddTarget(enemy.Node);
+            PlayerBase.Require().LookAt.AddTarget(enemy.Node);
         }
     }
 

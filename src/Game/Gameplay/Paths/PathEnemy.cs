@@ -45,7 +45,7 @@ public sealed class PathEnemy : PathBase
         {
             if (enemy.Health.CurrentHealth > 0)
             {
-                EnemiesManager.instance!.AddEnemy(enemy);
+                EnemiesManager.Require().AddEnemy(enemy);
                 added = true;
             }
         }
@@ -83,6 +83,6 @@ public sealed class PathEnemy : PathBase
         {
             survivor.Free();
         }
-        SurvivorsManager.instance!.AddSurvivor(_survivors);
+        SurvivorsManager.Require().AddSurvivor(_survivors);
     }
 }

@@ -45,7 +45,7 @@ public sealed class PlayerAttack : Component
 
     public void UseWeapon()
     {
-        if (GameplayManager.instance.Status == GameplayStatus.Game && _currentItem is not null)
+        if (GameplayManager.Require().Status == GameplayStatus.Game && _currentItem is not null)
         {
             _weapon!.Use();
         }
@@ -53,12 +53,12 @@ public sealed class PlayerAttack : Component
 
     public void CheckAndStartGame()
     {
-        if (ScreenManager.instance.CurrentScreen != ScreenType.Gameplay)
+        if (ScreenManager.Require().CurrentScreen != ScreenType.Gameplay)
         {
             return;
         }
         _player.Input.OnInputDown.Unsubscribe(CheckAndStartGame);
-        GameplayManager.instance.ChangeStatus(GameplayStatus.Game);
+        GameplayManager.Require().ChangeStatus(GameplayStatus.Game);
         GameplayManager.OnGameStart.Raise();
     }
 

@@ -68,7 +68,7 @@ public sealed class PlayerBase : Singleton<PlayerBase>
             return;
         }
         _isDead = true;
-        GameplayManager.instance!.GameDefeat();
+        GameplayManager.Require().GameDefeat();
     }
 
     public void OnStatusChange(GameplayStatus status) => _gameStatus = status;

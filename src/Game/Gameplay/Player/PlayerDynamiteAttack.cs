@@ -73,7 +73,7 @@ public sealed class PlayerDynamiteAttack : Component
 
     public bool BuyDynamite()
     {
-        var inventory = InventoryManager.instance;
+        var inventory = InventoryManager.Require();
         if (!inventory.CointainsCoins(_dynamiteCost))
         {
             return false;
@@ -86,7 +86,7 @@ public sealed class PlayerDynamiteAttack : Component
 
     public bool UseDynamite()
     {
-        if (_status != DynamiteStatus.ReadyToUse || GameplayManager.instance.Status != GameplayStatus.Game)
+        if (_status != DynamiteStatus.ReadyToUse || GameplayManager.Require().Status != GameplayStatus.Game)
         {
             return false;
         }
@@ -99,7 +99,7 @@ public sealed class PlayerDynamiteAttack : Component
     public void ThrowDynamite()
     {
         _currentPlayerWeapon = Attack.CurrentItem as WeaponItemSO;
-        var dynamite = (WeaponItemSO)ItemsManager.instance.GetItem(DYNAMITE_CODE);
+        var dynamite = (WeaponItemSO)ItemsManager.Require().GetItem(DYNAMITE_CODE);
         Attack.Equip(dynamite);
         Attack.CurrentItem = null;
         if (Attack.Weapon is ThrowWeapon throwWeapon)

@@ -48,7 +48,7 @@ public sealed class PlayerMovement : Component
     {
         _pathIndex = pathIndex;
         _pointIndex = 0;
-        _currentPath = LevelManager.instance!.GetPath(pathIndex);
+        _currentPath = LevelManager.Require().GetPath(pathIndex);
         _pathMovePoints = _currentPath.GetPath().points;
     }
 
@@ -102,7 +102,7 @@ public sealed class PlayerMovement : Component
 
     private void OnPointEnter(int pointIndex, bool increase)
     {
-        LevelManager.instance!.EnterPoint();
+        LevelManager.Require().EnterPoint();
         _inAir = _currentPath.GetPathPoint(pointIndex).InAir;
         OnAirChange.Raise(_inAir);
         _currentPath.OnPointEnter(pointIndex);
@@ -116,12 +116,12 @@ public sealed class PlayerMovement : Component
     {
         _currentPath.OnPathComplete();
         _pathIndex += 1;
-        if (!LevelManager.instance!.TryGetNextPath(_pathIndex))
+        if (!LevelManager.Require().TryGetNextPath(_pathIndex))
         {
-            GameplayManager.instance!.GameVictory();
+            GameplayManager.Require().GameVictory();
             return;
         }
-        LevelManager.instance!.OnPathCompleted();
+        LevelManager.Require().OnPathCompleted();
         SetPath(_pathIndex);
         StartMovement();
     }

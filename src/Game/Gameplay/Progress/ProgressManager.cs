@@ -71,8 +71,8 @@ public class ProgressManager : SaveOwner<ProgressManager>
         _level += 1;
         _value = 0;
         var weapon = _config.GetWeapon(_level);
-        InventoryManager.instance.AddWeapon(weapon.ItemCode, false);
-        VibrationManager.instance.Vibrate();
+        InventoryManager.Require().AddWeapon(weapon.ItemCode, false);
+        VibrationManager.Require().Vibrate();
         return weapon;
     }
 

@@ -43,7 +43,7 @@ public sealed class Survivor : Component, IDamagable
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        _playerTarget = PlayerBase.instance!.Node;
+        _playerTarget = PlayerBase.Require().Node;
         Initialize();
     }
 
@@ -88,7 +88,7 @@ public sealed class Survivor : Component, IDamagable
         if (_isFree && !_isCaptured && Vec3.DistanceSquared(Node.Position, _playerTarget.Position) <= CHEER_SQR_DISTANCE)
         {
             _isFree = false;
-            AudioManager.instance!.Play("World_Survivor");
+            AudioManager.Require().Play("World_Survivor");
         }
     }
 
@@ -108,7 +108,7 @@ public sealed class Survivor : Component, IDamagable
     private void OnComplete()
     {
         SetLocomotion(0f);
-        Node.LookAt(PlayerBase.instance!.Node);
+        Node.LookAt(PlayerBase.Require().Node);
     }
 
     public void Free()
@@ -135,7 +135,7 @@ public sealed class Survivor : Component, IDamagable
         _animator.ResetTrigger(_waveID);
         _animator.SetTrigger(_cryingID);
         SetEmoji(false, false);
-        GameplayManager.instance!.GameDefeat();
+        GameplayManager.Require().GameDefeat();
     }
 
     public bool IsHittable() => !_isCaptured && !_isDead;

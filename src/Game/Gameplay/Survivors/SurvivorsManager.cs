@@ -44,7 +44,7 @@ public sealed class SurvivorsManager : Singleton<SurvivorsManager>
     /// </summary>
     public void ReleaseSurvivors()
     {
-        var playerNode = Gameplay.Player.PlayerBase.instance!.Node;
+        var playerNode = Gameplay.Player.PlayerBase.Require().Node;
         float duration = _currentSurvivors[0].MoveDuration;
         float delay = 0f;
         foreach (var survivor in _currentSurvivors)
@@ -60,5 +60,5 @@ public sealed class SurvivorsManager : Singleton<SurvivorsManager>
         StartRoutine(Invoker.WaitAndInvoke(OpenVictory, delay + duration * TotalSurvivors() + VICTORY_MARGIN));
     }
 
-    private static void OpenVictory() => ScreenManager.instance!.ChangeScreen(ScreenType.Victory);
+    private static void OpenVictory() => ScreenManager.Require().ChangeScreen(ScreenType.Victory);
 }

@@ -59,7 +59,7 @@ public sealed class ExplodeEffect : ProjectileEffect
             _particle.Node.SetParent(null, true);
             _particle.Node.Destroy(PARTICLE_LIFETIME);
         }
-        AudioManager.instance.Play("World_Explode");
+        AudioManager.Require().Play("World_Explode");
         Node.Destroy();
     }
 }

@@ -35,13 +35,13 @@ public class PlayerProjectile : Projectile
         var found = collision.BodyNode.GetComponent<IDamagable>();
         if (found is not null && found.IsHittable())
         {
-            AudioManager.instance.Play("Gameplay_Weapon_Hit");
+            AudioManager.Require().Play("Gameplay_Weapon_Hit");
             OnHit(collision, found);
             found.DealDamage(new DamageInfo(_bonusDamage, collision.ContactPoints[0]));
         }
         else
         {
-            AudioManager.instance.Play("Gameplay_Weapon_Miss");
+            AudioManager.Require().Play("Gameplay_Weapon_Miss");
             OnHit(collision, found);
         }
     }

@@ -85,7 +85,7 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
             projectile.Initialize(_projectileSpeed, _bonusDamage, _accuracy);
             projectile.Throw(_throwDirection);
         }
-        AudioManager.instance.Play("Gameplay_Weapon_Throw");
+        AudioManager.Require().Play("Gameplay_Weapon_Throw");
         _weaponGO.SetActive(false);
         if (_resetProjectileType is ResetProjectileType.Offset or ResetProjectileType.OnClick)
         {

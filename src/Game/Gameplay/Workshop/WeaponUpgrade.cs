@@ -64,7 +64,7 @@ public class WeaponUpgrade
     /// <summary>The kinds of the weapon's purchased cells in purchase order, once per cell; the weapon must be owned.</summary>
     public List<WeaponUpgradeSlot> GetUnlockedUpgradeSlots(string weaponCode, WeaponUpgradeType? upgradeType = null)
     {
-        var weaponData = InventoryManager.instance.GetWeaponData(weaponCode)!;
+        var weaponData = InventoryManager.Require().GetWeaponData(weaponCode)!;
         var result = new List<WeaponUpgradeSlot>();
         foreach (var cell in weaponData.upgrades)
         {

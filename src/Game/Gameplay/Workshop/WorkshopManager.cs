@@ -43,7 +43,7 @@ public class WorkshopManager : Singleton<WorkshopManager>
     /// <summary>Takes the inventory's equipped weapon and rebuilds the statuses; the selection is left as it is.</summary>
     public void Refresh()
     {
-        var inventory = InventoryManager.instance;
+        var inventory = InventoryManager.Require();
         int index = inventory.CurrentWeaponIndex;
         _currentWeapon = inventory.GetWeapon(index)!;
         _currentUpgrade = _currentWeapon.Upgrade;
@@ -119,7 +119,7 @@ public class WorkshopManager : Singleton<WorkshopManager>
         }
         var slot = _currentSlot!;
         int price = slot.Upgrade!.slotTier.unlockCost;
-        var inventory = InventoryManager.instance;
+        var inventory = InventoryManager.Require();
         // The inventory raises its not-enough-coins signal itself when the balance falls short.
         if (!inventory.CointainsCoins(price))
         {

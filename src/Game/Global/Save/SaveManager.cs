@@ -101,7 +101,7 @@ public class SaveManager : Singleton<SaveManager>
         return data;
     }
 
-    private static WeaponData InitializeWeapon() => new(ProgressManager.instance.GetWeapon(), true);
+    private static WeaponData InitializeWeapon() => new(ProgressManager.Require().GetWeapon(), true);
 
     /// <summary>
     /// A text that does not parse starts a new game; one with unusable members keeps what it can. Either

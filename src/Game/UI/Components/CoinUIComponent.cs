@@ -21,7 +21,7 @@ public sealed class CoinUIComponent : Component
     protected override void OnEnable()
     {
         base.OnEnable();
-        _inventory = InventoryManager.instance;
+        _inventory = InventoryManager.Require();
         ScenesManager.OnGameSceneLoaded.Subscribe(SetText);
         _inventory.OnCoinAdd.Subscribe(CoinModify);
         _inventory.OnCoinRemove.Subscribe(CoinModify);
@@ -46,7 +46,7 @@ public sealed class CoinUIComponent : Component
         SetText();
     }
 
-    private void SetText() => SetText(InventoryManager.instance.TotalCoins);
+    private void SetText() => SetText(InventoryManager.Require().TotalCoins);
 
     private void SetText(int current) => _coinText.Text = current.ToString(CultureInfo.InvariantCulture);
 

@@ -38,7 +38,7 @@ public sealed class LevelUIComponent : Component
 
     private void SetText()
     {
-        var scenes = ScenesManager.instance;
+        var scenes = ScenesManager.Require();
         _titleText.Text = _settings == Settings.Level
             ? string.Format(CultureInfo.InvariantCulture, _format, scenes.TotalIndex + 1)
             : string.Format(CultureInfo.InvariantCulture, _format, scenes.StageIndex + 1, scenes.TotalIndex + 1);

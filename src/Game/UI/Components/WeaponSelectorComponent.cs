@@ -31,7 +31,7 @@ public class WeaponSelectorComponent : Component
 
     public virtual void OpenWindow()
     {
-        var inventory = InventoryManager.instance;
+        var inventory = InventoryManager.Require();
         _playerWeapons = inventory.GetAllWeapons(_onlyUnlocked);
         _selectedWeaponIndex = inventory.CurrentWeaponIndex;
         SetWeapon(_selectedWeaponIndex);
@@ -43,7 +43,7 @@ public class WeaponSelectorComponent : Component
 
     protected virtual void SetWeapon(int index)
     {
-        var inventory = InventoryManager.instance;
+        var inventory = InventoryManager.Require();
         if (_onlyUnlocked && !inventory.IsWeaponUnlocked(index))
         {
             index = 0;
@@ -75,7 +75,7 @@ public class WeaponSelectorComponent : Component
 
     private void OnChangeWeaponButtonPressed(int direction)
     {
-        AudioManager.instance.Play("UI_Button_Click");
+        AudioManager.Require().Play("UI_Button_Click");
         ChangeWeapon(direction);
     }
 

@@ -33,7 +33,7 @@ public class SettingsScreen : ScreenBase
     protected override void OnOpen()
     {
         base.OnOpen();
-        var gameplay = GameplayManager.instance;
+        var gameplay = GameplayManager.Require();
         _previousStatus = gameplay.Status;
         _isOpen = true;
         gameplay.ChangeStatus(GameplayStatus.Pause);
@@ -52,12 +52,12 @@ public class SettingsScreen : ScreenBase
             return;
         }
         _isOpen = false;
-        GameplayManager.instance.ChangeStatus(_previousStatus);
+        GameplayManager.Require().ChangeStatus(_previousStatus);
     }
 
     private void OnCloseButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        ScreenManager.instance.ChangeScreen(ScreenManager.instance.PreviousScreen);
+        AudioManager.Require().Play("UI_Button_Click");
+        ScreenManager.Require().ChangeScreen(ScreenManager.Require().PreviousScreen);
     }
 }

@@ -37,7 +37,7 @@ public abstract class ToggleSettings : Component
     {
     }
 
-    protected virtual void OnButtonClicked() => AudioManager.instance.Play("UI_Button_Click");
+    protected virtual void OnButtonClicked() => AudioManager.Require().Play("UI_Button_Click");
 
     protected void ChangeButtonStatus(bool isEnabled)
     {

@@ -16,13 +16,13 @@ public sealed class ToggleSettingsMusic : ToggleSettings
     protected override void OnOpen()
     {
         base.OnOpen();
-        ChangeButtonStatus(SettingsManager.instance.IsMusicsEnabled);
+        ChangeButtonStatus(SettingsManager.Require().IsMusicsEnabled);
     }
 
     protected override void OnButtonClicked()
     {
         base.OnButtonClicked();
-        SettingsManager.instance.ModifyMusic();
-        ChangeButtonStatus(SettingsManager.instance.IsMusicsEnabled);
+        SettingsManager.Require().ModifyMusic();
+        ChangeButtonStatus(SettingsManager.Require().IsMusicsEnabled);
     }
 }

@@ -16,13 +16,13 @@ public sealed class ToggleSettingsSounds : ToggleSettings
     protected override void OnOpen()
     {
         base.OnOpen();
-        ChangeButtonStatus(SettingsManager.instance.IsSoundsEnabled);
+        ChangeButtonStatus(SettingsManager.Require().IsSoundsEnabled);
     }
 
     protected override void OnButtonClicked()
     {
         base.OnButtonClicked();
-        SettingsManager.instance.ModifySounds();
-        ChangeButtonStatus(SettingsManager.instance.IsSoundsEnabled);
+        SettingsManager.Require().ModifySounds();
+        ChangeButtonStatus(SettingsManager.Require().IsSoundsEnabled);
     }
 }

@@ -16,13 +16,13 @@ public sealed class ToggleSettingsVibrations : ToggleSettings
     protected override void OnOpen()
     {
         base.OnOpen();
-        ChangeButtonStatus(SettingsManager.instance.IsVibrationEnabled);
+        ChangeButtonStatus(SettingsManager.Require().IsVibrationEnabled);
     }
 
     protected override void OnButtonClicked()
     {
         base.OnButtonClicked();
-        SettingsManager.instance.ModifyVibration();
-        ChangeButtonStatus(SettingsManager.instance.IsVibrationEnabled);
+        SettingsManager.Require().ModifyVibration();
+        ChangeButtonStatus(SettingsManager.Require().IsVibrationEnabled);
     }
 }

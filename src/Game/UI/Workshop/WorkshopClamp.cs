@@ -32,7 +32,7 @@ public class WorkshopClamp : Component
     public void Show(WeaponItemSO currentWeapon)
     {
         _currentWeapon = currentWeapon;
-        _rewardCost = ProgressManager.instance.GetProgressCost(currentWeapon.ItemCode);
+        _rewardCost = ProgressManager.Require().GetProgressCost(currentWeapon.ItemCode);
         _clampText.Text = currentWeapon.ItemName;
         _buttonText.Text = string.Format(PRICE_FORMAT, _rewardCost);
         _clampUpgrade.SetCanvasGroup(true);
@@ -42,17 +42,17 @@ public class WorkshopClamp : Component
 
     private void OnClampButtonPressed()
     {
-        var inventory = InventoryManager.instance;
+        var inventory = InventoryManager.Require();
         if (_currentWeapon is not null && inventory.CointainsCoins(_rewardCost))
         {
-            AudioManager.instance.Play("UI_Clamp_Reward");
+            AudioManager.Require().Play("UI_Clamp_Reward");
             inventory.RemoveCoins(_rewardCost);
             inventory.GetWeaponData(_currentWeapon.ItemCode)!.isUnlocked = true;
-            VibrationManager.instance.Vibrate();
+            VibrationManager.Require().Vibrate();
             _grid.OpenWindow();
             return;
         }
-        AudioManager.instance.Play("UI_No_Enough_Coin");
+        AudioManager.Require().Play("UI_No_Enough_Coin");
         EffectPreset.NoButtonEffect(_clampButton.Node);
     }
 }

@@ -64,7 +64,7 @@ public class WorkshopGrid : Component
 
     public void OpenWindow()
     {
-        var manager = WorkshopManager.instance;
+        var manager = WorkshopManager.Require();
         manager.Refresh();
         _currentUpgrade = manager.Upgrade;
         _currentWeapon = manager.Weapon;
@@ -89,7 +89,7 @@ public class WorkshopGrid : Component
             return;
         }
         // A selection left on a destroyed cell would let the buy button buy that place in the next weapon's grid.
-        var manager = WorkshopManager.instance;
+        var manager = WorkshopManager.Require();
         if (manager.CurrentSlot is { } selected && _currentSlots.Contains(selected))
         {
             manager.SetSelectedSlot(null);
@@ -139,7 +139,7 @@ public class WorkshopGrid : Component
             return;
         }
         _dataByType.Clear();
-        var manager = WorkshopManager.instance;
+        var manager = WorkshopManager.Require();
         foreach (var slot in _currentSlots)
         {
             if (slot.Upgrade is { } kind)

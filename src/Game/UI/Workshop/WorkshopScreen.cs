@@ -59,7 +59,7 @@ public class WorkshopScreen : ScreenBase
         _workshopGO.SetActive(true);
         _weaponSelector.OpenWindow();
         SetButtons(false);
-        WorkshopManager.instance.SetSelectedSlot(null);
+        WorkshopManager.Require().SetSelectedSlot(null);
     }
 
     protected override void OnClose()
@@ -68,7 +68,7 @@ public class WorkshopScreen : ScreenBase
         _workshopGO.SetActive(false);
         _weaponSelector.CloseWindow();
         _grid.CloseWindow();
-        WorkshopManager.instance.SetSelectedSlot(null);
+        WorkshopManager.Require().SetSelectedSlot(null);
     }
 
     public void SetButtons(bool value) => _equipButton.Node.SetActive(value);
@@ -83,18 +83,18 @@ public class WorkshopScreen : ScreenBase
 
     private void OnBackButtonPressed()
     {
-        AudioManager.instance.Play("UI_Button_Click");
-        ScreenManager.instance.ChangeScreen(ScreenType.Start);
+        AudioManager.Require().Play("UI_Button_Click");
+        ScreenManager.Require().ChangeScreen(ScreenType.Start);
     }
 
     private void OnEquipButtonPressed()
     {
-        if (WorkshopManager.instance.UpgradeWeapon())
+        if (WorkshopManager.Require().UpgradeWeapon())
         {
-            AudioManager.instance.Play("UI_Clamp_Reward");
+            AudioManager.Require().Play("UI_Clamp_Reward");
             return;
         }
         EffectPreset.NoButtonEffect(_equipButton.Node);
-        AudioManager.instance.Play("UI_No_Enough_Coin");
+        AudioManager.Require().Play("UI_No_Enough_Coin");
     }
 }

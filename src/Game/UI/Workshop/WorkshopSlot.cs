@@ -75,7 +75,7 @@ public class WorkshopSlot : Component
             ApplyEmpty();
             return;
         }
-        var status = WorkshopManager.instance.GetSlotStatus(this);
+        var status = WorkshopManager.Require().GetSlotStatus(this);
         _currentScheme = _slot.slotTier.GetScheme(status);
         _background.Color = _currentScheme.backgroundColor;
         _icon.Color = _currentScheme.iconColor;
@@ -105,9 +105,9 @@ public class WorkshopSlot : Component
         {
             return;
         }
-        if (WorkshopManager.instance.SetSelectedSlot(this))
+        if (WorkshopManager.Require().SetSelectedSlot(this))
         {
-            AudioManager.instance.Play("UI_Button_Click");
+            AudioManager.Require().Play("UI_Button_Click");
         }
     }
 }

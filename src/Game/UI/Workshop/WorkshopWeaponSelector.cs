@@ -46,7 +46,7 @@ public class WorkshopWeaponSelector : WeaponSelectorComponent
     private void CreateModel()
     {
         ClearModel();
-        var weapon = InventoryManager.instance.GetWeapon(_selectedWeaponIndex);
+        var weapon = InventoryManager.Require().GetWeapon(_selectedWeaponIndex);
         _currentModel = weapon?.CreateWorkshopModel<ItemModel>(_toolParent);
         _currentModel?.SetEffects(false);
     }

@@ -16,13 +16,13 @@ public sealed class InventoryManagerTests
         Runtime.Reset();
         var (items, config) = GlobalTree.AbcTable();
         GlobalTree.Build(items, config);
-        SaveManager.instance.Initialize();
+        SaveManager.Require().Initialize();
         Inventory.OnCoinAdd.Subscribe(b => _raised.Add($"add {b}"));
         Inventory.OnCoinRemove.Subscribe(b => _raised.Add($"remove {b}"));
         Inventory.OnNotEnoughCoins.Subscribe(() => _raised.Add("not enough"));
     }
 
-    private static InventoryManager Inventory => InventoryManager.instance;
+    private static InventoryManager Inventory => InventoryManager.Require();
 
     [Theory]
     [InlineData(5, -8, false, 0)]
@@ -106,7 +106,7 @@ public sealed class InventoryManagerTests
     [Fact]
     public void The_live_list_after_a_load_is_not_the_loaded_record_list()
     {
-        var loaded = SaveManager.instance.SaveData.inventory.weapons;
+        var loaded = SaveManager.Require().SaveData.inventory.weapons;
         Inventory.AddWeapon("B", false);
         Assert.Single(loaded);
         Assert.Equal(2, Inventory.GetAllWeaponsCount(false));
@@ -126,8 +126,8 @@ public sealed class InventoryManagerTests
         Assert.Equal(1, Inventory.CurrentWeaponIndex);
         Assert.True(Log.Contains("\"Gone\" is not in the catalogue"));
 
-        SaveManager.instance.SaveGame();
-        var saved = SaveManager.instance.SaveData.inventory.weapons;
+        SaveManager.Require().SaveGame();
+        var saved = SaveManager.Require().SaveData.inventory.weapons;
         Assert.Equal(["Gone", "B"], saved.ConvertAll(w => w.weaponCode));
         Assert.Equal([new Vec2Int(1, 1)], saved[0].upgrades);
     }

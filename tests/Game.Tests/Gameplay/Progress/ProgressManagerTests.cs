@@ -14,10 +14,10 @@ public sealed class ProgressManagerTests
         Runtime.Reset();
         var (items, config) = GlobalTree.AbcTable();
         GlobalTree.Build(items, config);
-        SaveManager.instance.Initialize();
+        SaveManager.Require().Initialize();
     }
 
-    private static ProgressManager Manager => ProgressManager.instance;
+    private static ProgressManager Manager => ProgressManager.Require();
 
     private static void Win(int times)
     {
@@ -61,7 +61,7 @@ public sealed class ProgressManagerTests
 
         Assert.Equal("B", weapon!.ItemCode);
         Assert.Equal((1, 0), (Manager.Level, Manager.Value));
-        Assert.False(InventoryManager.instance.GetWeaponData("B")!.isUnlocked);
+        Assert.False(InventoryManager.Require().GetWeaponData("B")!.isUnlocked);
         Assert.Equal(100, Manager.GetProgressCost("B"));
         Assert.Single(Haptics.Recording!.Impacts);
         Assert.Null(Manager.ClampReward());

@@ -51,8 +51,8 @@ public sealed class WeaponUpgradeTests
         var weapon = GlobalTree.Weapon("W");
         weapon._upgrade = _grid;
         GlobalTree.Build([weapon], new());
-        InventoryManager.instance.AddWeapon("W", true);
-        var owned = InventoryManager.instance.GetWeaponData("W")!;
+        InventoryManager.Require().AddWeapon("W", true);
+        var owned = InventoryManager.Require().GetWeaponData("W")!;
         owned.upgrades = [new Vec2Int(1, 0), new Vec2Int(0, 1), new Vec2Int(2, 1), new Vec2Int(5, 0)];
 
         Assert.Equal([_damage5, _accuracy, _damage2], _grid.GetUnlockedUpgradeSlots("W"));

@@ -25,7 +25,7 @@ public sealed class AudioManagerTests
         GlobalTree.BuildAndLoad();
         Runtime.RunFrames(1);
         Device.ClearPlays();
-        return AudioManager.instance;
+        return AudioManager.Require();
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public sealed class AudioManagerTests
     public void The_background_music_loops_by_itself_in_the_music_group()
     {
         StartGame();
-        Assert.True(AudioManager.instance.Node.FindDeep("Music")!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(AudioManager.Require().Node.FindDeep("Music")!.GetComponent<AudioSource>()!.IsPlaying);
         Runtime.Reset();
         GlobalTree.BuildAndLoad();
         var music = Assert.Single(Device.Plays);
@@ -134,9 +134,9 @@ public sealed class AudioManagerTests
     public void Flipping_sounds_moves_the_effects_level_at_once()
     {
         var audio = StartGame();
-        SettingsManager.instance.ModifySounds();
+        SettingsManager.Require().ModifySounds();
         audio.Mixer.GetFloat("Audio", out float off);
-        SettingsManager.instance.ModifySounds();
+        SettingsManager.Require().ModifySounds();
         audio.Mixer.GetFloat("Audio", out float on);
         Assert.Equal((-80f, 0f), (off, on));
     }
@@ -145,7 +145,7 @@ public sealed class AudioManagerTests
     public void A_runtime_reset_returns_the_shared_mixer_to_its_authored_levels()
     {
         var audio = StartGame();
-        SettingsManager.instance.ModifyMusic();
+        SettingsManager.Require().ModifyMusic();
         Runtime.Reset();
         audio.Mixer.GetFloat("Music", out float music);
         Assert.Equal(0f, music);
@@ -164,16 +164,16 @@ public sealed class AudioManagerTests
 
         for (int i = 0; i < 40; i++)
         {
-            AudioManager.instance.Play("Pitch");
+            AudioManager.Require().Play("Pitch");
         }
         Assert.All(Device.Plays, p => Assert.InRange(p.Pitch, 0.5f, 1f));
         Device.ClearPlays();
 
-        AudioManager.instance.Play("Loop");
-        AudioManager.instance.Play("Loop");
+        AudioManager.Require().Play("Loop");
+        AudioManager.Require().Play("Loop");
         Assert.Equal(2, Device.Plays.Count);
         Assert.False(Device.IsPlaying(Device.Plays[0].Voice));
         Assert.True(Device.IsPlaying(Device.Plays[1].Voice));
-        Assert.NotNull(AudioManager.instance.Node.Find("Test"));
+        Assert.NotNull(AudioManager.Require().Node.Find("Test"));
     }
 }

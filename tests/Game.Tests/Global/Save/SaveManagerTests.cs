@@ -44,7 +44,7 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal([first.Upgrade.startPosition], weapon.upgrades);
         Assert.False(data.isTutorialCompleted);
         Assert.True(data.isVibrationEnabled && data.isMusicEnabled && data.isSoundsEnabled);
-        Assert.Equal(first, Assert.Single(InventoryManager.instance.GetAllWeapons(true)));
+        Assert.Equal(first, Assert.Single(InventoryManager.Require().GetAllWeapons(true)));
     }
 
     [Fact]
@@ -95,13 +95,13 @@ public sealed class SaveManagerTests : IDisposable
     public void Clearing_removes_the_stored_record_but_not_the_running_state()
     {
         var save = GlobalTree.BuildAndLoad();
-        InventoryManager.instance.AddCoins(30);
+        InventoryManager.Require().AddCoins(30);
         save.SaveGame();
         save.ClearGame();
 
         Assert.False(Preferences.HasKey(SaveManager.SAVE_KEY));
         Assert.True(Log.Contains("Clear Game"));
-        Assert.Equal(30, InventoryManager.instance.TotalCoins);
+        Assert.Equal(30, InventoryManager.Require().TotalCoins);
         Runtime.ApplicationQuit();
         Assert.Contains("\"coins\":30", Preferences.GetString(SaveManager.SAVE_KEY));
     }
@@ -128,18 +128,18 @@ public sealed class SaveManagerTests : IDisposable
     {
         Preferences.Open(_directory);
         GlobalTree.BuildAndLoad();
-        var inventory = InventoryManager.instance;
+        var inventory = InventoryManager.Require();
         inventory.AddCoins(275);
         inventory.AddWeapon("Weapon_Axe", false);
         inventory.AddUpgrade("Weapon_Knife", new Vec2Int(2, 1));
         inventory.AddUpgrade("Weapon_Knife", new Vec2Int(2, 0));
         inventory.CurrentWeaponIndex = 1;
-        ProgressManager.instance.AddValue(1);
-        SettingsManager.instance.ModifyMusic();
+        ProgressManager.Require().AddValue(1);
+        SettingsManager.Require().ModifyMusic();
         // Stands in for the scenes manager, which fills the stage position.
         SaveManager.OnGameSave.Subscribe(static d => d.scene = new SceneData(2, 1, 9));
         Runtime.ApplicationQuit();
-        var written = SaveManager.instance.SaveData;
+        var written = SaveManager.Require().SaveData;
         var text = Preferences.GetString(SaveManager.SAVE_KEY);
 
         Runtime.Reset();
@@ -149,15 +149,15 @@ public sealed class SaveManagerTests : IDisposable
         Assert.NotSame(written, read);
         GameDataAssert.Equal(written, read);
         Assert.Equal(text, SaveJson.Write(read));
-        Assert.Equal(1, InventoryManager.instance.CurrentWeaponIndex);
-        Assert.False(SettingsManager.instance.IsMusicsEnabled);
+        Assert.Equal(1, InventoryManager.Require().CurrentWeaponIndex);
+        Assert.False(SettingsManager.Require().IsMusicsEnabled);
     }
 
     [Fact]
     public void The_stored_text_uses_the_record_member_names_in_order()
     {
         GlobalTree.BuildAndLoad();
-        SaveManager.instance.SaveGame();
+        SaveManager.Require().SaveGame();
         using var doc = JsonDocument.Parse(Preferences.GetString(SaveManager.SAVE_KEY));
         var root = doc.RootElement;
 
@@ -185,9 +185,9 @@ public sealed class SaveManagerTests : IDisposable
         var data = GlobalTree.BuildAndLoad().SaveData;
 
         Assert.True(Log.Contains(logged), what);
-        Assert.Equal(coins, InventoryManager.instance.TotalCoins);
+        Assert.Equal(coins, InventoryManager.Require().TotalCoins);
         Assert.Equal(stage, data.scene.stageIndex);
-        var weapon = Assert.Single(InventoryManager.instance.GetAllWeapons(true));
+        var weapon = Assert.Single(InventoryManager.Require().GetAllWeapons(true));
         Assert.Equal("Weapon_Knife", weapon.ItemCode);
         Runtime.RunFrames(3);
         Runtime.ApplicationQuit();
@@ -237,7 +237,7 @@ public sealed class SaveManagerTests : IDisposable
 
         Assert.Equal((2, 0, 0), (data.scene.stageIndex, data.scene.levelIndex, data.scene.totalIndex));
         Assert.Equal((0, 0), (data.progress.level, data.progress.value));
-        Assert.Equal(12, InventoryManager.instance.TotalCoins);
+        Assert.Equal(12, InventoryManager.Require().TotalCoins);
         Assert.False(data.isTutorialCompleted);
         Assert.True(data.isVibrationEnabled);
         Assert.False(data.isMusicEnabled);
@@ -259,7 +259,7 @@ public sealed class SaveManagerTests : IDisposable
               {"weaponCode":"Weapon_Axe","isUnlocked":true,"upgrades":[{"x":0,"y":1}]}]}}
             """);
         GlobalTree.BuildAndLoad();
-        Assert.Equal(expected, InventoryManager.instance.CurrentWeaponIndex);
+        Assert.Equal(expected, InventoryManager.Require().CurrentWeaponIndex);
     }
 
     private static List<string> Names(JsonElement element)

@@ -16,7 +16,7 @@ public sealed class SettingsScreenTests
 
     private static SettingsScreen Settings => Screen<SettingsScreen>();
 
-    private static GameplayStatus Status => GameplayManager.instance.Status;
+    private static GameplayStatus Status => GameplayManager.Require().Status;
 
     private static Vec3 EnemyPosition => Runtime.FindObjectsOfType<EnemyBase>()[0].Node.Position;
 
@@ -31,7 +31,7 @@ public sealed class SettingsScreenTests
 
         Press(Screen<GameplayScreen>()._settingsButton);
 
-        Assert.Equal(ScreenType.Settings, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Settings, ScreenManager.Require().CurrentScreen);
         Assert.Equal(GameplayStatus.Pause, Status);
         var enemy = EnemyPosition;
         Runtime.RunFrames(20);
@@ -39,7 +39,7 @@ public sealed class SettingsScreenTests
 
         Press(Settings.CloseButton);
 
-        Assert.Equal(ScreenType.Gameplay, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Gameplay, ScreenManager.Require().CurrentScreen);
         Assert.Equal(GameplayStatus.Game, Status);
         Runtime.RunFrames(3);
         Assert.NotEqual(enemy, EnemyPosition);
@@ -56,7 +56,7 @@ public sealed class SettingsScreenTests
         Press(Screen<StartScreen>()._settingsButton);
         Press(Settings.CloseButton);
 
-        Assert.Equal(ScreenType.Start, ScreenManager.instance.CurrentScreen);
+        Assert.Equal(ScreenType.Start, ScreenManager.Require().CurrentScreen);
         Assert.Equal(GameplayStatus.Pause, Status);
         Assert.Equal([GameplayStatus.Pause, GameplayStatus.Pause], statuses);
     }
@@ -79,7 +79,7 @@ public sealed class SettingsScreenTests
     public void A_row_clicks_before_it_flips_its_switch(int row, string title)
     {
         Load();
-        ScreenManager.instance.ChangeScreen(ScreenType.Settings);
+        ScreenManager.Require().ChangeScreen(ScreenType.Settings);
         var toggle = Settings.Rows[row];
         Assert.Equal(title, toggle.TitleText.Text);
         var (signal, read) = Switch(row);
@@ -100,13 +100,13 @@ public sealed class SettingsScreenTests
     public void Each_opening_shows_the_switches_as_they_stand()
     {
         Load();
-        ScreenManager.instance.ChangeScreen(ScreenType.Settings);
+        ScreenManager.Require().ChangeScreen(ScreenType.Settings);
         var music = Settings.Rows[0];
         Assert.Same(music._enable, Shown(music._elementOn, music));
-        ScreenManager.instance.ChangeScreen(ScreenType.Start);
+        ScreenManager.Require().ChangeScreen(ScreenType.Start);
 
-        SettingsManager.instance.ModifyMusic();
-        ScreenManager.instance.ChangeScreen(ScreenType.Settings);
+        SettingsManager.Require().ModifyMusic();
+        ScreenManager.Require().ChangeScreen(ScreenType.Settings);
 
         Assert.Same(music._enable, Shown(music._elementOff, music));
         Assert.Same(music._disable, Shown(music._elementOn, music));
@@ -114,9 +114,9 @@ public sealed class SettingsScreenTests
 
     private static (Signal<bool> signal, Func<bool> read) Switch(int row) => row switch
     {
-        0 => (SettingsManager.OnMusicChange, static () => SettingsManager.instance.IsMusicsEnabled),
-        1 => (SettingsManager.OnSoundsChange, static () => SettingsManager.instance.IsSoundsEnabled),
-        _ => (SettingsManager.OnVibrationChange, static () => SettingsManager.instance.IsVibrationEnabled),
+        0 => (SettingsManager.OnMusicChange, static () => SettingsManager.Require().IsMusicsEnabled),
+        1 => (SettingsManager.OnSoundsChange, static () => SettingsManager.Require().IsSoundsEnabled),
+        _ => (SettingsManager.OnVibrationChange, static () => SettingsManager.Require().IsVibrationEnabled),
     };
 
     /// <summary>Which of the row's two presets an element wears now, read from its background colour.</summary>
