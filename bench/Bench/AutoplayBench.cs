@@ -27,8 +27,8 @@ internal static class AutoplayBench
     private static Result Play(string name, bool throws)
     {
         Runtime.Reset(new HeadlessBackend());
-        GameEntry.Boot();
-        var player = ScriptedPlayer.Create(0f, throws, playOn: false);
+        GameEntry.Boot(new PlayRun(Program.Seed));
+        var player = ScriptedPlayer.Create(0f, throws, playOn: false, seed: Program.Seed);
         var stopwatch = Stopwatch.StartNew();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;

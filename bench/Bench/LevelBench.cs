@@ -146,14 +146,13 @@ internal static class LevelBench
         Directory.CreateDirectory(dataDirectory);
         Preferences.Open(dataDirectory);
         Preferences.DeleteAll();
-        PlayRun.Autoplay = true;
-        GameEntry.Boot();
+        GameEntry.Boot(new PlayRun(Program.Seed));
     }
 
     private static void ReportPlay(string dataDirectory, int framesPerSample)
     {
         Boot(dataDirectory);
-        var player = ScriptedPlayer.Create(0.2f);
+        var player = ScriptedPlayer.Create(0.2f, seed: Program.Seed);
         int loadsSeen = 0;
         Runtime.Scenes.SceneLoaded.Subscribe(_ => loadsSeen++);
         // Warm-up: one whole level, its result and the load of the next one.

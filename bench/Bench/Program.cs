@@ -5,11 +5,27 @@ namespace Strikepath.Bench;
 /// as medians over several samples. Run in Release: dotnet run -c Release --project bench/Bench
 /// With "physics [substeps]" as arguments it runs the physics benchmark instead, with "autoplay" the
 /// scripted player's runs of the first level, with "merge [frames]" the posing of characters drawn as one mesh.
+/// "--seed N" anywhere among the arguments seeds the modes that play (default 1).
 /// </summary>
 internal static class Program
 {
+    /// <summary>The seed of the modes that play the game.</summary>
+    public static int Seed { get; private set; } = RunSeed.DEFAULT;
+
     private static int Main(string[] args)
     {
+        int at = Array.IndexOf(args, "--seed");
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length || !int.TryParse(args[at + 1], out int seed))
+            {
+                Console.Error.WriteLine("--seed needs a whole number");
+                return 1;
+            }
+            Seed = seed;
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
+        Console.WriteLine($"seed={Seed}");
         if (args.Length > 0 && args[0] == "physics")
         {
             return PhysicsBench.Run(args[1..]);

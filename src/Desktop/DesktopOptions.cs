@@ -23,5 +23,7 @@ internal sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
+    public int? Seed { get; init; }
+
     public string? Scene { get; init; }
 }

@@ -23,8 +23,17 @@ internal sealed class DesktopRun
 
     private readonly DesktopOptions _options;
     private readonly FrameStats _stats = new();
+    private readonly PlayRun _run;
 
-    public DesktopRun(DesktopOptions options) => _options = options;
+    public DesktopRun(DesktopOptions options)
+    {
+        _options = options;
+        _run = new PlayRun(options.Seed ?? PlayRun.DrawSeed())
+        {
+            Autoplay = options.Autoplay,
+            MissRate = options.MissRate,
+        };
+    }
 
     public int Run()
     {
@@ -73,10 +82,6 @@ internal sealed class DesktopRun
             {
                 return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
             }
-            if (_options.Autoplay)
-            {
-                ScriptedPlayer.Create(PlayRun.MissRate);
-            }
             if (window is null)
             {
                 RunHeadless();
@@ -109,7 +114,11 @@ internal sealed class DesktopRun
         // Play goes on past a failing hook; the failure is in the log.
         Runtime.RethrowHookExceptions = false;
         Log.OpenFile(Path.Combine(dataDirectory, APPLICATION + ".log"));
-        Log.Info($"Strikepath starting; data in '{dataDirectory}'.");
+        Log.Info($"Strikepath starting; data in '{dataDirectory}'; seed {_run.Seed}.");
+        if (_options.Seed is null)
+        {
+            Console.WriteLine($"seed={_run.Seed} (repeat this run with --seed {_run.Seed})");
+        }
         Preferences.Open(dataDirectory);
         if (_options.ResetSave)
         {
@@ -118,8 +127,6 @@ internal sealed class DesktopRun
             TryDelete(Preferences.BackupPath(Preferences.FilePath!));
             Log.Info("Save reset.");
         }
-        PlayRun.Autoplay = _options.Autoplay;
-        PlayRun.MissRate = System.Math.Clamp(_options.MissRate, 0f, 1f);
     }
 
     private bool LoadFirstScene()
@@ -128,9 +135,10 @@ internal sealed class DesktopRun
         UiSample.Register();
         if (_options.Scene is null)
         {
-            GameEntry.Boot();
+            GameEntry.Boot(_run);
             return true;
         }
+        RunSeed.Apply(_run.Seed);
         GameEntry.RegisterContent();
         return Runtime.Scenes.HasScene(_options.Scene) && Runtime.Scenes.Load(_options.Scene);
     }
@@ -143,7 +151,7 @@ internal sealed class DesktopRun
         }
         int frames = _options.Frames ?? (_options.Autoplay ? int.MaxValue : DEFAULT_HEADLESS_FRAMES);
         float step = EngineTime.FIXED_DELTA_TIME;
-        for (int i = 0; i < frames && !PlayRun.QuitRequested; i++)
+        for (int i = 0; i < frames && !_run.QuitRequested; i++)
         {
             _stats.BeginFrame();
             Runtime.Frame(step);
@@ -180,7 +188,7 @@ internal sealed class DesktopRun
             {
                 _stats.EndFrame();
             }
-            if (window.CloseRequested || PlayRun.QuitRequested)
+            if (window.CloseRequested || _run.QuitRequested)
             {
                 break;
             }
@@ -216,7 +224,8 @@ internal sealed class DesktopRun
     private string Summary()
     {
         var line = _stats.SummaryLine();
-        return PlayRun.Autoplay ? $"{line} won={PlayRun.Won} lost={PlayRun.Lost}" : line;
+        var played = _run.Autoplay ? $"{line} won={_run.Won} lost={_run.Lost}" : line;
+        return $"{played} seed={_run.Seed}";
     }
 
     private static void TryDelete(string path)

@@ -16,11 +16,12 @@ internal static class Program
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame (after --frames, default 60) to this path and exit" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window and print a frame-time summary line at exit" };
+        var seed = new Option<int?>("--seed") { Description = "Draw every random number of the run from this seed (default: a fresh seed, printed at start)" };
         var scene = new Option<string?>("--scene") { Description = "Load this scene instead of starting the game (for example Showcase)" };
 
         var root = new RootCommand("Strikepath: a one-finger 3D action game.")
         {
-            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, scene,
+            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, scene,
         };
         root.SetAction(result => new DesktopRun(new DesktopOptions
         {
@@ -34,6 +35,7 @@ internal static class Program
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
+            Seed = result.GetValue(seed),
             Scene = result.GetValue(scene),
         }).Run());
         return root.Parse(args).Invoke();

@@ -78,7 +78,6 @@ public static class Runtime
         EngineRandom.Reset();
         Log.Reset();
         Preferences.Reset();
-        PlayRun.Reset();
         foreach (var action in _resetActions)
         {
             action();

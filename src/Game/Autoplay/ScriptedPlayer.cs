@@ -44,11 +44,13 @@ public sealed class ScriptedPlayer : Component
     /// <summary>When set, a won level is followed by the next one and a lost one is played again.</summary>
     internal bool _playOn = true;
     internal float _resultPause = 2f;
-    internal int _seed = 1;
+    /// <summary>The run's seed; the player draws from a stream of its own made from it.</summary>
+    internal int _seed = RunSeed.DEFAULT;
 
     private readonly List<EnemyHitbox> _hitboxes = [];
     private readonly List<UIRaycastResult> _raycast = [];
     private RandomSequence _random = new(1);
+    private PlayRun? _run;
     private GameplayManager? _level;
     private bool _started;
     private bool _walking;
@@ -68,18 +70,25 @@ public sealed class ScriptedPlayer : Component
 
     public int Misses => _misses;
 
-    /// <summary>A scripted player that lives across level loads.</summary>
-    public static ScriptedPlayer Create(float missRate, bool throws = true, bool playOn = true)
+    /// <summary>A scripted player that lives across level loads, its misses drawn from <paramref name="seed"/>'s stream.</summary>
+    public static ScriptedPlayer Create(float missRate, bool throws = true, bool playOn = true, int seed = RunSeed.DEFAULT) =>
+        Create(new ScriptedPlayer { _missRate = missRate, _throws = throws, _playOn = playOn, _seed = seed });
+
+    /// <summary>The scripted player of a run: its seed and miss rate, its results reported to it.</summary>
+    public static ScriptedPlayer Create(PlayRun run) =>
+        Create(new ScriptedPlayer { _missRate = run.MissRate, _seed = run.Seed, _run = run });
+
+    private static ScriptedPlayer Create(ScriptedPlayer player)
     {
         var node = new SceneNode(NAME);
         Runtime.Scenes.KeepAcrossLoads(node);
-        return node.AddComponent(new ScriptedPlayer { _missRate = missRate, _throws = throws, _playOn = playOn });
+        return node.AddComponent(player);
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        _random = new RandomSequence(_seed);
+        _random = new RandomSequence(RunSeed.For(_seed, RunSeed.Stream.ScriptedPlayer));
     }
 
     protected override void OnEnable()
@@ -404,12 +413,12 @@ public sealed class ScriptedPlayer : Component
         if (won)
         {
             _won++;
-            PlayRun.ReportWon();
+            _run?.ReportWon();
         }
         else
         {
             _lost++;
-            PlayRun.ReportLost();
+            _run?.ReportLost();
         }
         _finished = true;
         _wait = _resultPause;

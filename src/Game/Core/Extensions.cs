@@ -6,8 +6,8 @@ using Strikepath.Engine.Platform;
 /// <summary>Collection and random-number tools.</summary>
 public static class Extensions
 {
-    // One sequence for the whole run, seeded from the clock: the collection tools need no repeatability.
-    private static RandomSequence _random = new();
+    // The collection tools' own stream; a run restarts it from its seed.
+    private static RandomSequence _random = new(RunSeed.For(RunSeed.DEFAULT, RunSeed.Stream.Collections));
 
     /// <summary>The element whose scene node is nearest to <paramref name="center"/>; ties go to the later one; none when empty.</summary>
     public static T? GetClosest<T>(this IReadOnlyList<T> collection, SceneNode center) where T : Component
@@ -68,7 +68,7 @@ public static class Extensions
     public static string ColorToHex(this ColorRgba color) =>
         string.Create(CultureInfo.InvariantCulture, $"#{Channel(color.r):X2}{Channel(color.g):X2}{Channel(color.b):X2}{Channel(color.a):X2}");
 
-    /// <summary>Restarts the collection tools' sequence from a seed, for repeatable tests.</summary>
+    /// <summary>Restarts the collection tools' sequence from a seed.</summary>
     internal static void SeedRandom(int seed) => _random = new RandomSequence(seed);
 
     private static int Channel(float value) => System.Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

@@ -1,3 +1,4 @@
+using Autoplay;
 using Content.Templates;
 using Gameplay.Levels;
 using Strikepath.Engine.Core;
@@ -15,11 +16,24 @@ public static class GameEntry
         LevelContent.Register();
     }
 
-    /// <summary>Registers the content and starts the run as the application does on launch.</summary>
-    public static void Boot()
+    /// <summary>The run booted last: its seed, what its host asked and what the game reported.</summary>
+    public static PlayRun Run { get; private set; } = new(RunSeed.DEFAULT);
+
+    /// <summary>
+    /// Registers the content and starts the run as the application does on launch, every random number
+    /// drawn from the run's seed (<see cref="RunSeed.DEFAULT"/> when no run is given); with autoplay asked
+    /// for, a scripted player plays level after level.
+    /// </summary>
+    public static void Boot(PlayRun? run = null)
     {
+        Run = run ?? new PlayRun(RunSeed.DEFAULT);
+        RunSeed.Apply(Run.Seed);
         RegisterContent();
         GlobalSceneInitializer.OnBeforeSceneLoadRuntimeMethod();
         Runtime.Scenes.Load(LevelContent.FirstScene);
+        if (Run.Autoplay)
+        {
+            ScriptedPlayer.Create(Run);
+        }
     }
 }

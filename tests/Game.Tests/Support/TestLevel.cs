@@ -24,6 +24,7 @@ public sealed class TestLevel
     private float _speed = 4f;
     private int _completedReward;
     private List<GameplayManager.EnemyReward> _rewards = [];
+    private int _seed = RunSeed.DEFAULT;
 
     public TestLevel Plain(string name, Vec3 position, params Vec3[] points) => AddPath(name, false, position, points, null);
 
@@ -96,6 +97,13 @@ public sealed class TestLevel
         return this;
     }
 
+    /// <summary>The seed the level's random numbers are drawn from.</summary>
+    public TestLevel Seed(int seed)
+    {
+        _seed = seed;
+        return this;
+    }
+
     public TestLevel Goal(Vec3 position)
     {
         _goal = new LevelFile.GoalEntry { Position = position, PlaceRadius = 1f };
@@ -142,9 +150,10 @@ public sealed class TestLevel
         SurvivorGoal = _goal,
     };
 
-    /// <summary>Registers the templates, builds the global managers and loads the level.</summary>
+    /// <summary>Seeds the run, registers the templates, builds the global managers and loads the level.</summary>
     public TestLevel Load()
     {
+        RunSeed.Apply(_seed);
         GameTemplates.Register();
         var file = File;
         Runtime.Scenes.Register(SCENE, scene => LevelBuilder.Build(file, scene));
