@@ -48,7 +48,7 @@ public sealed class ThrowWeaponTests
     }
 
     [Fact]
-    public void The_throw_leaves_at_the_release_from_in_front_of_the_camera_and_hides_the_model()
+    public void The_throw_leaves_at_the_release_and_hides_the_model()
     {
         var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
         TapAndUse(knife, new Vec2(270f, 480f));
@@ -58,12 +58,48 @@ public sealed class ThrowWeaponTests
         Assert.True(Runtime.RunUntil(() => Flying().Count > 0, 60));
 
         var projectile = Assert.Single(Flying());
-        Assert.InRange(Vec3.Distance(projectile.Node.Position, WeaponArena.Eyes + new Vec3(0f, 0f, 0.25f)), 0f, 0.6f);
         Assert.InRange(MathEx.Angle(projectile.Node.Forward, Vec3.UnitZ), 0f, 0.5f);
         Assert.Equal(knife.Accuracy, projectile.Accuracy);
         Assert.Equal(knife.BonusDamage, projectile.BonusDamage);
         Assert.False(knife._weaponGO.ActiveSelf);
         Assert.Contains("Gameplay_Weapon_Throw", WeaponArena.Sounds());
+    }
+
+    public static TheoryData<string, float, float, float> Hands => new()
+    {
+        // The hand of the player template, and a hand at the eyes (the worst case: the model starts behind the near plane).
+        { "Weapon_Knife", -0.28f, -0.3f, 0.55f },
+        { "Weapon_Spear", -0.28f, -0.3f, 0.55f },
+        { "Weapon_Axe", -0.28f, -0.3f, 0.55f },
+        { "Weapon_Dynamite", -0.28f, -0.3f, 0.55f },
+        { "Weapon_Knife", 0f, 0f, 0f },
+        { "Weapon_Spear", 0f, 0f, 0f },
+        { "Weapon_Hammer", 0f, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void The_projectile_leaves_from_the_hand_wholly_beyond_the_near_plane_and_flies_at_the_aimed_point(string code, float x, float y, float z)
+    {
+        WeaponArena.Wall(new Vec3(0f, 0f, 12f), new Vec3(40f, 40f, 1f));
+        Runtime.RunFrames(1);
+        var weapon = WeaponArena.Equip<ThrowWeapon>(code);
+        weapon.Node.Parent!.LocalPosition = new Vec3(x, y, z);
+        TapAndUse(weapon, new Vec2(270f, 480f));
+        var aimed = _camera.Position + weapon.ThrowDirection * ((11.5f - _camera.Position.Z) / weapon.ThrowDirection.Z);
+        var held = weapon._weaponGO.Position;
+
+        Assert.True(Runtime.RunUntil(() => Flying().Count > 0, 60));
+
+        var projectile = Assert.Single(Flying()).Node;
+        float depth = Vec3.Dot(projectile.Position - _camera.Position, _camera.Forward);
+        Assert.True(depth - ThrowRelease.Reach(projectile) >= _camera.Near, $"nearest depth {depth - ThrowRelease.Reach(projectile)}");
+        Assert.InRange(MathEx.Angle(projectile.Forward, Vec3.Normalize(aimed - projectile.Position)), 0f, 0.5f);
+        if (z > 0f)
+        {
+            // Far enough from the eyes already: it leaves from the model in hand, wherever the throw had carried it.
+            Assert.InRange(Vec3.Distance(projectile.Position, held), 0f, 0.35f);
+        }
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public static class WeaponAnimation
 {
     public const string IDLE_STATE = "Idle";
     public const string THROW_STATE = "Throw";
-    public const string RELOAD_STATE = "Reload";
+    public const string RELOAD_STATE = ThrowWeapon.RELOAD_STATE;
 
     /// <summary>A fresh graph; <paramref name="ignites"/> adds the fuse-lighting moment of the dynamite.</summary>
     public static AnimationGraph Throwing(bool ignites = false)

@@ -17,7 +17,7 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
     public const string THROW_PROJECTILE = "ThrowProjectile";
     public const string RESET_PROJECTILE = "ResetProjectile";
     public const string SET_OFFSET_VALUE = "SetOffsetValue";
-    private const float SPAWN_AHEAD = 0.25f;
+    public const string RELOAD_STATE = "Reload";
 
     internal SceneNode _weaponGO = null!;
     internal AnimationController _animator = null!;
@@ -27,6 +27,8 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
     private bool _calculateOffset;
     private bool _isUsable = true;
     private Vec3 _throwDirection;
+    private Vec3 _throwPoint;
+    private bool _aimsAtPoint;
     private float _projectileSpeed;
     private int _bonusDamage;
     private float _accuracy;
@@ -71,19 +73,27 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
             return;
         }
         _isUsable = false;
-        _throwDirection = GetThrowDirection();
+        _throwPoint = GetThrowEndPoint();
+        _throwDirection = GetThrowDirection(_throwPoint);
+        _aimsAtPoint = true;
         _animator.SetTrigger(THROW_TRIGGER);
     }
 
-    public void SetThrowDirection(Vec3 direction) => _throwDirection = direction;
+    public void SetThrowDirection(Vec3 direction)
+    {
+        _throwDirection = direction;
+        _aimsAtPoint = false;
+    }
 
     public virtual void ThrowProjectile()
     {
         // An entry naming no registered projectile has been reported by the catalogue: nothing leaves the hand.
         if (CreateProjectile() is { } projectile)
         {
+            var from = ThrowRelease.From(MainCamera, _weaponGO, projectile.Node);
+            projectile.Node.Position = from;
             projectile.Initialize(_projectileSpeed, _bonusDamage, _accuracy);
-            projectile.Throw(_throwDirection);
+            projectile.Throw(_aimsAtPoint ? ThrowRelease.Towards(from, _throwPoint, _throwDirection) : _throwDirection);
         }
         AudioManager.Require().Play("Gameplay_Weapon_Throw");
         _weaponGO.SetActive(false);
@@ -148,13 +158,11 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
     {
         _weaponGO.SetActive(true);
         _isUsable = true;
+        // The new weapon is seen rising into the hand instead of popping in wherever the clip has got to.
+        _animator.Play(RELOAD_STATE);
     }
 
-    private Projectile? CreateProjectile()
-    {
-        var camera = MainCamera;
-        return WeaponSO.CreateProjectile<Projectile>(camera.Position + SPAWN_AHEAD * camera.Forward, Vec3.Zero);
-    }
+    private Projectile? CreateProjectile() => WeaponSO.CreateProjectile<Projectile>(MainCamera.Position, Vec3.Zero);
 
     private int GetBonusDamage()
     {

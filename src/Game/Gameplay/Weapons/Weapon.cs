@@ -36,9 +36,11 @@ public abstract class Weapon : Component
 
     public abstract void Use();
 
-    protected Vec3 GetThrowDirection()
+    protected Vec3 GetThrowDirection() => GetThrowDirection(GetThrowEndPoint());
+
+    /// <summary>From the camera towards <paramref name="end"/>, a point the tap ray reached.</summary>
+    protected Vec3 GetThrowDirection(Vec3 end)
     {
-        var end = GetThrowEndPoint();
         var offset = end - _mainCamera.Position;
         return offset.Length() <= MIN_DIRECTION_LENGTH ? Vec3.Zero : Vec3.Normalize(offset);
     }
@@ -69,7 +71,7 @@ public abstract class Weapon : Component
         return sum;
     }
 
-    private Vec3 GetThrowEndPoint()
+    protected Vec3 GetThrowEndPoint()
     {
         var ray = _mainCamera.ScreenPointToRay(PointerInput.Position);
         return PhysicsQuery.Raycast(ray.Origin, ray.Direction, out var hit) ? hit.Point : ray.GetPoint(MISS_DISTANCE);
