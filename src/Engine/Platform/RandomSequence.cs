@@ -9,6 +9,9 @@ public sealed class RandomSequence
 
     public RandomSequence(int seed) => _random = new Random(seed);
 
+    /// <summary>A sequence over a source of the caller's; tests use it to reach the ends of a range.</summary>
+    internal RandomSequence(Random source) => _random = source;
+
     public void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>Uniform integer in min .. max - 1.</summary>
@@ -21,5 +24,13 @@ public sealed class RandomSequence
     public float Value() => Range(0f, 1f);
 
     /// <summary>Uniform float in min .. max, both included.</summary>
-    public float Range(float min, float max) => min + (max - min) * (float)_random.NextDouble();
+    public float Range(float min, float max)
+    {
+        // One draw on a grid that holds 1 itself, and a blend that lands on each end exactly there.
+        float t = _random.Next(FLOAT_STEPS + 1) / (float)FLOAT_STEPS;
+        float value = max * t + min * (1f - t);
+        return System.Math.Clamp(value, MathF.Min(min, max), MathF.Max(min, max));
+    }
+
+    private const int FLOAT_STEPS = 1 << 24;
 }

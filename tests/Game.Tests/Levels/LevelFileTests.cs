@@ -159,6 +159,21 @@ public sealed class LevelFileTests : IDisposable
         Assert.Contains("stages.json", error.Message);
     }
 
+    [Theory]
+    [InlineData(", \"sceneIcon\": \"\"")]
+    [InlineData(", \"sceneIcon\": \"  \"")]
+    [InlineData(", \"sceneIcon\": null")]
+    [InlineData("")]
+    public void A_level_may_leave_its_icon_empty_or_out(string icon)
+    {
+        var scene = LevelContent.Stages[0].configs[0].sceneName;
+        var text = $$"""{ "stages": [ { "stageIcon": "Stage_Icon_1", "configs": [ { "sceneName": "{{scene}}"{{icon}} } ] } ] }""";
+
+        var config = Assert.Single(Assert.Single(StagesFile.Parse("stages.json", text, Runtime.Scenes.HasScene)).configs);
+
+        Assert.Equal((scene, ""), (config.sceneName, config.sceneIcon));
+    }
+
     [Fact]
     public void Without_a_usable_stages_file_every_level_file_is_played_in_name_order()
     {

@@ -25,6 +25,18 @@ public sealed class ThrowWeaponTests
         weapon.Use();
     }
 
+    [Fact]
+    public void A_weapon_straight_from_its_entry_is_ready_to_throw()
+    {
+        var item = WeaponArena.Item("Weapon_Knife");
+        var knife = item.CreateWeapon<ThrowWeapon>(new SceneNode("Hand", _camera.Node))!;
+
+        Assert.Same(item, knife.WeaponSO);
+        Assert.InRange(knife.ResetOffsetValue, 0.1f, 1f);
+        TapAndUse(knife, new Vec2(270f, 480f));
+        Assert.True(Runtime.RunUntil(() => Flying().Count > 0, 60));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -37,9 +37,7 @@ internal static class WeaponArena
     {
         var item = Item(code);
         var hand = new SceneNode("Hand", Camera.Main!.Node);
-        var weapon = item.CreateWeapon<T>(hand)!;
-        weapon.Initialize(item);
-        return weapon;
+        return item.CreateWeapon<T>(hand)!;
     }
 
     /// <summary>A thrown projectile of <paramref name="code"/> leaving <paramref name="from"/> along <paramref name="direction"/>.</summary>

@@ -91,6 +91,20 @@ public sealed class ContentReader
         return value.GetString()!;
     }
 
+    /// <summary>A text that may be left out, null or blank, all read as "".</summary>
+    public string OptionalString(JsonElement obj, string field, string name)
+    {
+        if (!obj.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return "";
+        }
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw Error(Join(field, name), "expected a text");
+        }
+        return string.IsNullOrWhiteSpace(value.GetString()) ? "" : value.GetString()!;
+    }
+
     public bool Bool(JsonElement obj, string field, string name, bool fallback)
     {
         if (!obj.TryGetProperty(name, out var value))

@@ -49,7 +49,7 @@ public static class StagesFile
                 {
                     throw reader.Error($"{configField}.sceneName", $"no level scene is named '{sceneName}'");
                 }
-                stage.configs[j] = new LevelConfig { sceneName = sceneName, sceneIcon = reader.String(configs[j], configField, "sceneIcon", "") };
+                stage.configs[j] = new LevelConfig { sceneName = sceneName, sceneIcon = reader.OptionalString(configs[j], configField, "sceneIcon") };
             }
             stages[i] = stage;
         }

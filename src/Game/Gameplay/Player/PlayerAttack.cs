@@ -68,7 +68,6 @@ public sealed class PlayerAttack : Component
         _weapon = weaponSO.CreateWeapon<Weapon>(_weaponParent);
         // An entry naming no registered weapon has been reported by the catalogue: the hand stays empty.
         _currentItem = _weapon is null ? null : weaponSO;
-        _weapon?.Initialize(weaponSO);
         OnItemEquip.Raise();
     }
 

@@ -63,7 +63,7 @@ public class WeaponItemSO : ItemSO
 
     /// <summary>
     /// Clones the weapon template under <paramref name="parent"/>, posed by the camera settings relative to
-    /// the parent's position and rotation (not its scale), then scaled; the caller initialises it.
+    /// the parent's position and rotation (not its scale), then scaled and initialised from this entry.
     /// </summary>
     public T? CreateWeapon<T>(SceneNode parent) where T : class
     {
@@ -73,6 +73,7 @@ public class WeaponItemSO : ItemSO
         }
         var clone = SceneNodes.GOInstantiate<SceneNode>(template, _cameraSettings.position, _cameraSettings.euler, parent, localizeTransform: true);
         clone.LocalScale = _cameraSettings.scale;
+        clone.GetComponent<Weapon>()?.Initialize(this);
         return clone as T ?? clone.GetComponent<T>();
     }
 
