@@ -3,11 +3,15 @@ namespace Strikepath.Desktop;
 /// <summary>The command line, parsed.</summary>
 internal sealed record DesktopOptions
 {
-    public int Width { get; init; } = 540;
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
 
-    public int Height { get; init; } = 960;
+    /// <summary>Null when not given: the window then opens as the last run left it.</summary>
+    public int? Width { get; init; }
 
-    public bool Fullscreen { get; init; }
+    public int? Height { get; init; }
+
+    public bool? Fullscreen { get; init; }
 
     public string? DataDirectory { get; init; }
 

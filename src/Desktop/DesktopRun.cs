@@ -5,6 +5,7 @@ using Strikepath.Desktop.Showcase;
 using Strikepath.Engine.Audio;
 using Strikepath.Engine.Backend;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Raylib;
 using Strikepath.Engine.Raylib.Audio;
@@ -54,16 +55,13 @@ internal sealed class DesktopRun
         {
             return Fail($"the data directory '{dataDirectory}' cannot be created: {e.Message}");
         }
-        var window = _options.Headless ? null : new RaylibBackend(new RaylibBackendOptions
-        {
-            Width = _options.Width,
-            Height = _options.Height,
-            Fullscreen = _options.Fullscreen,
-        });
+        var window = _options.Headless ? null : new RaylibBackend(WindowOptions(dataDirectory));
         RaylibUIOverlay? ui = null;
         try
         {
-            IPlatformBackend backend = window is null ? new HeadlessBackend(_options.Width, _options.Height) : window;
+            IPlatformBackend backend = window is null
+                ? new HeadlessBackend(_options.Width ?? DesktopOptions.DEFAULT_WIDTH, _options.Height ?? DesktopOptions.DEFAULT_HEIGHT)
+                : window;
             if (window is not null && _options.Autoplay)
             {
                 // The scripted player's taps reach the window run through this.
@@ -75,6 +73,7 @@ internal sealed class DesktopRun
                 // Installed after the reset, which returns both to their silent, recording forms.
                 AudioDevice.Install(RaylibAudioDevice.TryCreate());
                 Haptics.Device = new CameraNudgeHaptics();
+                AppWindow.Device = window;
                 ui = new RaylibUIOverlay();
                 window.AddOverlay(ui);
             }
@@ -89,6 +88,10 @@ internal sealed class DesktopRun
             else
             {
                 RunWindow(window);
+            }
+            if (window is not null)
+            {
+                AppWindow.SaveGeometry();
             }
             Runtime.ApplicationQuit();
             if (window is null || _options.Frames is not null)
@@ -106,6 +109,24 @@ internal sealed class DesktopRun
             window?.Dispose();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// The size and place the window was left at by the last run, unless the command line says otherwise.
+    /// Read before the runtime starts (whose reset closes the store again), since the window opens first.
+    /// </summary>
+    private RaylibBackendOptions WindowOptions(string dataDirectory)
+    {
+        Preferences.Open(dataDirectory);
+        var saved = _options.ResetSave ? null : AppWindow.SavedGeometry();
+        bool sizeGiven = _options.Width is not null || _options.Height is not null;
+        return new RaylibBackendOptions
+        {
+            Width = _options.Width ?? (sizeGiven ? DesktopOptions.DEFAULT_WIDTH : saved?.Width ?? DesktopOptions.DEFAULT_WIDTH),
+            Height = _options.Height ?? (sizeGiven ? DesktopOptions.DEFAULT_HEIGHT : saved?.Height ?? DesktopOptions.DEFAULT_HEIGHT),
+            Position = sizeGiven || saved is null ? null : new Vec2Int(saved.Value.X, saved.Value.Y),
+            Fullscreen = _options.Fullscreen ?? saved?.Fullscreen ?? false,
+        };
     }
 
     private void Start(IPlatformBackend backend, string dataDirectory)
@@ -169,6 +190,7 @@ internal sealed class DesktopRun
         double period = 1.0 / 60.0;
         long last = Stopwatch.GetTimestamp();
         double delta = period;
+        bool active = true;
         for (int i = 0; frames is null || i < frames; i++)
         {
             bool capture = _options.ScreenshotPath is not null && i == frames - 1;
@@ -191,6 +213,11 @@ internal sealed class DesktopRun
             if (window.CloseRequested || _run.QuitRequested)
             {
                 break;
+            }
+            if (window.IsActive != active)
+            {
+                active = !active;
+                Runtime.ApplicationPause(!active);
             }
             WaitUntil(start, period);
             long now = Stopwatch.GetTimestamp();

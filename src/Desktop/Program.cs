@@ -6,9 +6,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 540 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 960 };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen" };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels (default: as the window was left, else 540)" };
+        var height = new Option<int?>("--height") { Description = "Window height in pixels (default: as the window was left, else 960)" };
+        var fullscreen = new Option<bool?>("--fullscreen") { Description = "Open the window full screen (default: as it was left)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Directory for the save, preferences and log (default: the user's data directory)" };
         var resetSave = new Option<bool>("--reset-save") { Description = "Delete the save before starting" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play level after level" };

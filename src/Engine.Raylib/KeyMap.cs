@@ -8,6 +8,20 @@ internal static class KeyMap
 {
     public static readonly KeyboardKey[] ToRaylib = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> _fromRaylib = BuildReverse();
+
+    public static Key FromRaylib(KeyboardKey key) => _fromRaylib.GetValueOrDefault(key);
+
+    private static Dictionary<KeyboardKey, Key> BuildReverse()
+    {
+        var reverse = new Dictionary<KeyboardKey, Key>();
+        for (int i = 1; i < ToRaylib.Length; i++)
+        {
+            reverse[ToRaylib[i]] = (Key)i;
+        }
+        return reverse;
+    }
+
     private static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[Enum.GetValues<Key>().Length];
@@ -32,6 +46,8 @@ internal static class KeyMap
         map[(int)Key.Right] = KeyboardKey.Right;
         map[(int)Key.Up] = KeyboardKey.Up;
         map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
         return map;
     }
 }

@@ -12,12 +12,13 @@ namespace Strikepath.Engine.Raylib;
 /// the 3D scene through our shader, then the screen-space overlays, then an optional screenshot.
 /// Check <see cref="DisplayProbe"/> before creating one.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend, IDisposable
+public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
 {
     private readonly List<IOverlayRenderer> _overlays = [];
     private readonly SceneRenderer _scene;
     private string? _screenshotPath;
     private bool _disposed;
+    private WindowGeometry _windowed;
 
     public RaylibBackend(RaylibBackendOptions options)
     {
@@ -25,14 +26,16 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (options.Position is { } at)
+        {
+            Raylib_cs.Raylib.SetWindowPosition(at.x, at.y);
+        }
+        _windowed = ReadWindowed();
         if (options.Fullscreen)
         {
-            // Full screen at the monitor's own size; the portrait size would otherwise ask for a video mode change.
-            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-            Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
-            Raylib_cs.Raylib.ToggleFullscreen();
+            SetFullscreen(true);
         }
-        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowGeometry.MIN_WIDTH, WindowGeometry.MIN_HEIGHT);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced by the host; the refresh rate reads 0 on a virtual display anyway.
         Raylib_cs.Raylib.SetTargetFPS(0);
@@ -45,7 +48,40 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public Vec2 ScreenSize => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
+    public bool IsFullscreen => Raylib_cs.Raylib.IsWindowFullscreen();
+
+    public WindowGeometry Geometry => IsFullscreen ? _windowed with { Fullscreen = true } : ReadWindowed();
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen)
+        {
+            return;
+        }
+        if (fullscreen)
+        {
+            _windowed = ReadWindowed();
+            // Full screen at the monitor's own size; the portrait size would otherwise ask for a video mode change.
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+            Raylib_cs.Raylib.ToggleFullscreen();
+            return;
+        }
+        Raylib_cs.Raylib.ToggleFullscreen();
+        Raylib_cs.Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        Raylib_cs.Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
+    }
+
+    private static WindowGeometry ReadWindowed()
+    {
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        return new WindowGeometry((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), false);
+    }
+
     public float? FixedFrameTime => null;
+
+    /// <summary>The window has the keyboard focus and is not minimised: the player is looking at it.</summary>
+    public bool IsActive => Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
 
     /// <summary>The window's close button was pressed (or the window manager asked it to close).</summary>
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
@@ -72,6 +108,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>Set once the requested capture has been written (or failed).</summary>
     public bool CaptureDone { get; private set; }
 
+    // A touch screen needs nothing of its own: the window system turns a tap into a left click for a
+    // window that has not asked for touch events, and this one never does.
     public void PollInput(InputState input)
     {
         float height = Raylib_cs.Raylib.GetScreenHeight();
@@ -88,6 +126,14 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
                 input.PressKey((Key)i);
             }
             input.HoldKey((Key)i, Raylib_cs.Raylib.IsKeyDown(keys[i]));
+        }
+        // A press and release within one frame leave no pressed state behind; the queue still has them.
+        for (var queued = Raylib_cs.Raylib.GetKeyPressed(); queued != 0; queued = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (KeyMap.FromRaylib((KeyboardKey)queued) is var key and not Key.None)
+            {
+                input.PressKey(key);
+            }
         }
     }
 

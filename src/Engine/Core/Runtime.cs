@@ -164,6 +164,7 @@ public static class Runtime
             EngineTime.BeginFrame(unscaledDeltaTime);
             InputState.Current.BeginFrame();
             Backend.PollInput(InputState.Current);
+            AppWindow.HandleKeys();
             RunFirstFrames();
             RunFixedSteps();
             RunFirstFrames();

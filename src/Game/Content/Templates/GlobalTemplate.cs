@@ -40,6 +40,7 @@ public static class GlobalTemplate
         var black = UINodes.Image("BlackScreen", canvas, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, ColorRgba.Black);
         black.Rect.Stretch();
         var manager = canvas.AddComponent<ScreenManager>();
+        canvas.AddComponent<DesktopPause>();
         manager._blackScreen = black.Node.AddComponent<CanvasGroup>();
         Screens.ScreenTemplates.AddTo(manager, canvas);
     }
