@@ -1,7 +1,6 @@
 using Gameplay;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Input;
-using Strikepath.Engine.Platform;
 using UI.Settings;
 using UI.Workshop;
 
@@ -30,21 +29,24 @@ public sealed class DesktopPause : Component
         // Coming back changes nothing: the player resumes by closing the settings, never mid-fight by itself.
         if (paused && IsPlaying())
         {
-            ScreenManager.instance.ChangeScreen(ScreenType.Settings);
+            ScreenManager.Require().ChangeScreen(ScreenType.Settings);
         }
     }
 
     private static bool IsPlaying() =>
-        ScreenManager.instance.CurrentScreen == ScreenType.Gameplay
+        ScreenManager.instance is { CurrentScreen: ScreenType.Gameplay }
         && GameplayManager.instance is { Status: GameplayStatus.Game };
 
     private static void OnEscape()
     {
-        var screens = ScreenManager.instance;
+        if (ScreenManager.instance is not { } screens)
+        {
+            return;
+        }
         switch (screens.CurrentScreen)
         {
             case ScreenType.Start:
-                PlayRun.RequestQuit();
+                GameEntry.Run.RequestQuit();
                 break;
             case ScreenType.Gameplay:
                 TapIfPossible(screens.GetScreen<GameplayScreen>(ScreenType.Gameplay)?._settingsButton);

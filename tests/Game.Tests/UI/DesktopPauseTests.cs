@@ -3,6 +3,7 @@ using Gameplay.Enemies;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Input;
 using Strikepath.Engine.Platform;
+using Strikepath.Game.Tests.Support;
 using UI;
 using UI.Workshop;
 using static Strikepath.Game.Tests.UI.LevelScreens;
@@ -13,9 +14,9 @@ public sealed class DesktopPauseTests
 {
     public DesktopPauseTests() => Runtime.Reset();
 
-    private static ScreenType Current => ScreenManager.instance.CurrentScreen;
+    private static ScreenType Current => ScreenManager.Require().CurrentScreen;
 
-    private static GameplayStatus Status => GameplayManager.instance.Status;
+    private static GameplayStatus Status => GameplayManager.Require().Status;
 
     private static Vec3 EnemyPosition => Runtime.FindObjectsOfType<EnemyBase>()[0].Node.Position;
 
@@ -54,14 +55,17 @@ public sealed class DesktopPauseTests
         Assert.Equal(GameplayStatus.Game, Status);
         Runtime.RunFrames(3);
         Assert.NotEqual(enemy, EnemyPosition);
-        Assert.False(PlayRun.QuitRequested);
     }
 
     [Fact]
     public void Escape_walks_back_from_settings_and_workshop_to_the_start_screen_and_only_there_quits()
     {
         Store(tutorial: true);
-        Load();
+        var run = new PlayRun(1);
+        GameEntry.Boot(run);
+        Globals.ReportSdkReady();
+        Runtime.RunFrames(12);
+        Assert.Equal(ScreenType.Start, Current);
         Press(Screen<StartScreen>()._settingsButton);
         Escape();
         Assert.Equal(ScreenType.Start, Current);
@@ -70,10 +74,10 @@ public sealed class DesktopPauseTests
 
         Escape();
         Assert.Equal(ScreenType.Start, Current);
-        Assert.False(PlayRun.QuitRequested);
+        Assert.False(run.QuitRequested);
 
         Escape();
-        Assert.True(PlayRun.QuitRequested);
+        Assert.True(run.QuitRequested);
         Assert.Equal(GameplayStatus.Pause, Status);
     }
 
