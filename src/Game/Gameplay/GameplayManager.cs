@@ -28,6 +28,7 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     internal int _levelCompletedCoinReward;
 
     private GameplayStatus _status = GameplayStatus.Pause;
+    private bool _isResultSettled;
     private Dictionary<EnemyHitboxType, int> _rewardOnHitByType = [];
     private int _totalCoinsEarned;
 
@@ -40,6 +41,9 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     });
 
     public GameplayStatus Status => _status;
+
+    /// <summary>True once the level is won or lost; nothing puts play back into Game after that.</summary>
+    public bool IsResultSettled => _isResultSettled;
 
     public int TotalCoinEarned => _totalCoinsEarned;
 
@@ -93,6 +97,7 @@ public sealed class GameplayManager : Singleton<GameplayManager>
 
     public void GameVictory()
     {
+        _isResultSettled = true;
         _totalCoinsEarned += _levelCompletedCoinReward;
         GameTime.SetGameTime(0);
         ChangeStatus(GameplayStatus.Pause);
@@ -112,6 +117,7 @@ public sealed class GameplayManager : Singleton<GameplayManager>
 
     public void GameDefeat()
     {
+        _isResultSettled = true;
         GameTime.SetGameTime(0);
         ChangeStatus(GameplayStatus.Pause);
         OnGameDefeat.Raise();

@@ -6,7 +6,8 @@ namespace UI.Settings;
 
 /// <summary>
 /// The three switches and a close button. Play is paused through the gameplay status while it is open;
-/// closing restores the status it found and returns to the screen it was opened from.
+/// closing restores the status it found, unless the level was won or lost meanwhile, and returns to the
+/// screen it was opened from.
 /// </summary>
 public class SettingsScreen : ScreenBase
 {
@@ -52,7 +53,12 @@ public class SettingsScreen : ScreenBase
             return;
         }
         _isOpen = false;
-        GameplayManager.Require().ChangeStatus(_previousStatus);
+        // A level won or lost while the screen was open stays paused: closing must not revive it.
+        var gameplay = GameplayManager.Require();
+        if (!gameplay.IsResultSettled)
+        {
+            gameplay.ChangeStatus(_previousStatus);
+        }
     }
 
     private void OnCloseButtonPressed()

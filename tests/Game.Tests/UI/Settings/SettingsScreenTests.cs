@@ -1,5 +1,7 @@
+using Content.Templates;
 using Gameplay;
 using Gameplay.Enemies;
+using Gameplay.Player;
 using Global;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Signals;
@@ -43,6 +45,30 @@ public sealed class SettingsScreenTests
         Assert.Equal(GameplayStatus.Game, Status);
         Runtime.RunFrames(3);
         Assert.NotEqual(enemy, EnemyPosition);
+    }
+
+    [Fact]
+    public void A_shot_in_flight_that_reaches_the_player_behind_the_settings_screen_leaves_the_level_lost()
+    {
+        Load();
+        Press(Screen<StartScreen>()._startButton);
+        Runtime.Headless!.PressViewportNextFrame(new Vec2(0.5f, 0.4f));
+        Runtime.RunFrames(10);
+        var player = PlayerBase.Require();
+        var shot = Runtime.Resources.Load(EnemyProjectileTemplate.SHOT)!
+            .Instantiate(null, player.Node.Position + new Vec3(0f, 1.4f, 3f), Quat.Identity).GetComponent<EnemyProjectile>()!;
+        shot.Initialize(6f, 0, 0f);
+        shot.Throw(-Vec3.UnitZ);
+
+        Press(Screen<GameplayScreen>()._settingsButton);
+        Assert.True(Runtime.RunUntil(() => player.IsDead, 120));
+        Runtime.RunFrames(30);
+
+        Assert.Equal(ScreenType.Defeat, ScreenManager.Require().CurrentScreen);
+        Assert.Equal(GameplayStatus.Pause, Status);
+        var enemy = EnemyPosition;
+        Runtime.RunFrames(20);
+        Assert.Equal(enemy, EnemyPosition);
     }
 
     [Fact]
