@@ -44,7 +44,11 @@ public sealed class GameplayScreen : ScreenBase
         _dynamiteButton.OnOpen();
         SetLevelIndex();
         SetFinger();
-        _fillbarImage.FillAmount = 0f;
+        // Back from the settings the level goes on where it was, and so does its bar.
+        if (ScreenManager.Require().PreviousScreen != ScreenType.Settings)
+        {
+            _fillbarImage.FillAmount = 0f;
+        }
     }
 
     protected override void OnClose()

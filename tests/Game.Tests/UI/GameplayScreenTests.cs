@@ -104,6 +104,26 @@ public sealed class GameplayScreenTests
     }
 
     [Fact]
+    public void A_visit_to_the_settings_keeps_the_bar_and_a_new_opening_empties_it()
+    {
+        Load();
+        StartLevel();
+        var bar = Hud._fillbarImage;
+        LevelManager.OnIndexEnter.Raise(0.5f);
+        Runtime.RunFrames(10);
+
+        Press(Hud._settingsButton);
+        Press(Screen<global::UI.Settings.SettingsScreen>().CloseButton);
+
+        Assert.Equal(ScreenType.Gameplay, ScreenManager.Require().CurrentScreen);
+        Assert.Equal(0.5f, bar.FillAmount, 4);
+
+        ScreenManager.Require().ChangeScreen(ScreenType.Start);
+        ScreenManager.Require().ChangeScreen(ScreenType.Gameplay);
+        Assert.Equal(0f, bar.FillAmount);
+    }
+
+    [Fact]
     public void Entering_points_after_the_screen_closed_no_longer_moves_the_bar()
     {
         Load();
