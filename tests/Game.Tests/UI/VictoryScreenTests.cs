@@ -91,11 +91,31 @@ public sealed class VictoryScreenTests
         }
 
         Assert.Equal(15, created.Count);
-        // 0.25 s plus 0.025 s per coin: the first at 0.275 s, the fifteenth at 0.625 s, except that a wait
-        // shorter than a frame still lasts a whole frame, so at 60 frames a second they come every other frame.
-        Assert.InRange(created[0], 16, 18);
-        Assert.InRange(created[14], 37, 46);
+        // Coin k leaves 0.25 s plus 0.025 s per coin after the opening: in the first frame that reaches its
+        // time, the first at 0.275 s (frame 16.5), the fifteenth at 0.625 s (frame 37.5).
+        for (int k = 1; k <= 15; k++)
+        {
+            Assert.InRange(created[k - 1], 15f + 1.5f * k, 16f + 1.5f * k);
+        }
         Assert.InRange(adds, 1, 14);
+    }
+
+    [Fact]
+    public void Coins_that_fall_due_within_one_frame_all_leave_in_it()
+    {
+        Load();
+        var rain = Victory._coinRain;
+        var created = new List<int>();
+        var seen = new HashSet<SceneNode>();
+        rain.StartRoutine(rain.CreateCoins(9, 0f, 0.005f));
+        for (int frame = 1; frame <= 6; frame++)
+        {
+            Runtime.RunFrames(1);
+            created.Add(FlyingCoins().Count(seen.Add));
+        }
+
+        // 0.005 s apart at 60 frames a second: three come due in each frame.
+        Assert.Equal([3, 3, 3, 0, 0, 0], created);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Collections;
 using Strikepath.Engine.Core;
-using Strikepath.Engine.Routines;
+using Strikepath.Engine.Time;
 using Strikepath.Engine.Tweens;
 using Strikepath.Engine.UI;
 
@@ -14,6 +14,8 @@ public sealed class CoinRainComponent : Component
 {
     private const string COIN_NAME = "Coin";
     private const float POP_SECONDS = 0.1f;
+    // The routines' own tolerance for a wait that ends exactly on a frame.
+    private const float DUE_TOLERANCE = 1e-6f;
 
     internal UIRect _startRect = null!;
     internal UIRect _endRect = null!;
@@ -24,12 +26,19 @@ public sealed class CoinRainComponent : Component
     internal Ease _ease;
     internal Template _coinTemplate = null!;
 
+    /// <summary>Coin k (from 1) leaves <paramref name="delay"/> + k × <paramref name="coinDelay"/> engine seconds after the start.</summary>
     public IEnumerator CreateCoins(int total, float delay, float coinDelay, Action? onStart = null, Action? onComplete = null)
     {
-        yield return Wait.Seconds(delay);
+        // Every coin keeps its time from the start, so a wait shorter than a frame does not push the rest
+        // back: the coins that fall due within one frame all leave in it.
+        float start = EngineTime.Time;
         for (int i = 0; i < total; i++)
         {
-            yield return Wait.Seconds(coinDelay);
+            float due = start + delay + coinDelay * (i + 1);
+            while (EngineTime.Time < due - DUE_TOLERANCE)
+            {
+                yield return null;
+            }
             CreateCoin(onStart, onComplete);
         }
     }
