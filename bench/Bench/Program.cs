@@ -4,7 +4,8 @@ namespace Strikepath.Bench;
 /// Headless frame benchmarks: frames per second and managed bytes allocated per steady frame,
 /// as medians over several samples. Run in Release: dotnet run -c Release --project bench/Bench
 /// With "physics [substeps]" as arguments it runs the physics benchmark instead, with "autoplay" the
-/// scripted player's runs of the first level, with "merge [frames]" the posing of characters drawn as one mesh.
+/// scripted player's runs of the first level, with "merge [frames]" the posing of characters drawn as one mesh;
+/// "play", "arena", "arena-files", "framelog" and "compare" are the goal measurements that bench/goals.sh runs.
 /// "--seed N" anywhere among the arguments seeds the modes that play (default 1).
 /// </summary>
 internal static class Program
@@ -37,6 +38,33 @@ internal static class Program
         if (args.Length > 0 && args[0] == "merge")
         {
             return MergeBench.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "play")
+        {
+            return GoalBench.PlayGame(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "arena")
+        {
+            return GoalBench.Arena(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "arena-files")
+        {
+            return GoalBench.WriteArena(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "framelog")
+        {
+            return GoalBench.FrameLogs(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "save")
+        {
+            // save DATA_DIR TOTAL [LEVELS_DIR]: a data folder whose save opens level TOTAL.
+            GameEntry.RegisterContent(args.Length > 3 && args[3].Length > 0 ? args[3] : null);
+            PlayBench.WriteSave(args[1], int.Parse(args[2]));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "compare")
+        {
+            return GoalTable.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "autoplay")
         {

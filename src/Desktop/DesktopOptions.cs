@@ -30,4 +30,10 @@ internal sealed record DesktopOptions
     public int? Seed { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>A folder of level files played instead of the game's own (benchmark arenas).</summary>
+    public string? LevelsDirectory { get; init; }
+
+    /// <summary>A file that receives one line of timings per frame.</summary>
+    public string? FrameLogPath { get; init; }
 }

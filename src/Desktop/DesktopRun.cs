@@ -25,6 +25,10 @@ internal sealed class DesktopRun
     private readonly DesktopOptions _options;
     private readonly FrameStats _stats = new();
     private readonly PlayRun _run;
+    private FrameLog? _frameLog;
+    private int _loadsSeen;
+    private int _loadsCounted;
+    private bool _justLoaded;
 
     public DesktopRun(DesktopOptions options)
     {
@@ -33,6 +37,7 @@ internal sealed class DesktopRun
         {
             Autoplay = options.Autoplay,
             MissRate = options.MissRate,
+            LevelsDirectory = options.LevelsDirectory,
         };
     }
 
@@ -68,6 +73,11 @@ internal sealed class DesktopRun
                 backend = new ScriptedPressBackend(window);
             }
             Start(backend, dataDirectory);
+            Runtime.Scenes.SceneLoaded.Subscribe(_ => _loadsSeen++);
+            if (_options.FrameLogPath is not null)
+            {
+                _frameLog = FrameLog.TryOpen(_options.FrameLogPath);
+            }
             if (window is not null)
             {
                 // Installed after the reset, which returns both to their silent, recording forms.
@@ -104,6 +114,7 @@ internal sealed class DesktopRun
         }
         finally
         {
+            _frameLog?.Dispose();
             (AudioDevice.Current as IDisposable)?.Dispose();
             ui?.Dispose();
             window?.Dispose();
@@ -160,7 +171,7 @@ internal sealed class DesktopRun
             return true;
         }
         RunSeed.Apply(_run.Seed);
-        GameEntry.RegisterContent();
+        GameEntry.RegisterContent(_options.LevelsDirectory);
         return Runtime.Scenes.HasScene(_options.Scene) && Runtime.Scenes.Load(_options.Scene);
     }
 
@@ -176,7 +187,7 @@ internal sealed class DesktopRun
         {
             _stats.BeginFrame();
             Runtime.Frame(step);
-            _stats.EndFrame();
+            EndFrame(null);
         }
     }
 
@@ -208,7 +219,7 @@ internal sealed class DesktopRun
             }
             else
             {
-                _stats.EndFrame();
+                EndFrame(window.Timings);
             }
             if (window.CloseRequested || _run.QuitRequested)
             {
@@ -224,6 +235,16 @@ internal sealed class DesktopRun
             delta = System.Math.Min(MAX_FRAME_SECONDS, (now - last) / (double)Stopwatch.Frequency);
             last = now;
         }
+    }
+
+    // A frame that loaded a scene, and the new scene's first frame after it, are not steady play.
+    private void EndFrame(RenderTimings? render)
+    {
+        bool loaded = _loadsSeen != _loadsCounted || _justLoaded;
+        _justLoaded = _loadsSeen != _loadsCounted;
+        _loadsCounted = _loadsSeen;
+        _stats.EndFrame(loaded);
+        _frameLog?.Write(_stats.LastMilliseconds, _stats.LastAllocated, loaded, render);
     }
 
     // Sleeps most of the remaining time and spins the last millisecond: sleeps alone overshoot.

@@ -13,6 +13,7 @@ internal sealed class FrameStats
 
     private readonly List<double> _milliseconds = new(4096);
     private readonly List<long> _allocated = new(4096);
+    private readonly List<bool> _loading = new(4096);
     private long _frameStartTicks;
     private long _frameStartBytes;
 
@@ -27,13 +28,20 @@ internal sealed class FrameStats
         _frameStartTicks = Stopwatch.GetTimestamp();
     }
 
-    public void EndFrame()
+    /// <summary>Ends the frame; <paramref name="loadedScene"/> says it loaded a scene (or ran the new scene's first frame).</summary>
+    public void EndFrame(bool loadedScene = false)
     {
         long ticks = Stopwatch.GetTimestamp() - _frameStartTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
         _milliseconds.Add(ticks * 1000.0 / Stopwatch.Frequency);
         _allocated.Add(bytes);
+        _loading.Add(loadedScene);
     }
+
+    /// <summary>The managed bytes of the frame just ended.</summary>
+    public long LastAllocated => _allocated.Count == 0 ? 0 : _allocated[^1];
+
+    public double LastMilliseconds => _milliseconds.Count == 0 ? 0 : _milliseconds[^1];
 
     /// <summary>Counts a frame that ran but whose time says nothing about drawing (the one that saves a screenshot).</summary>
     public void SkipFrame() => _unmeasured++;
@@ -61,9 +69,28 @@ internal sealed class FrameStats
         }
     }
 
-    /// <summary>"frames=N frame_ms_median=X frame_ms_p99=X alloc_bytes_per_frame=X".</summary>
+    /// <summary>The mean over the measured frames that neither load a scene nor run a new scene's first frame.</summary>
+    public double SteadyAllocatedPerFrame
+    {
+        get
+        {
+            long sum = 0;
+            int n = 0;
+            for (int i = WarmupFrames; i < _allocated.Count; i++)
+            {
+                if (!_loading[i])
+                {
+                    sum += _allocated[i];
+                    n++;
+                }
+            }
+            return n > 0 ? (double)sum / n : 0;
+        }
+    }
+
+    /// <summary>"frames=N frame_ms_median=X frame_ms_p99=X alloc_bytes_per_frame=X steady_alloc_bytes_per_frame=X".</summary>
     public string SummaryLine() => string.Create(CultureInfo.InvariantCulture,
-        $"frames={Frames} frame_ms_median={Median:0.###} frame_ms_p99={P99:0.###} alloc_bytes_per_frame={AllocatedPerFrame:0}");
+        $"frames={Frames} frame_ms_median={Median:0.###} frame_ms_p99={P99:0.###} alloc_bytes_per_frame={AllocatedPerFrame:0} steady_alloc_bytes_per_frame={SteadyAllocatedPerFrame:0.#}");
 
     private IEnumerable<double> Steady() => _milliseconds.Skip(WarmupFrames);
 

@@ -18,10 +18,12 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window and print a frame-time summary line at exit" };
         var seed = new Option<int?>("--seed") { Description = "Draw every random number of the run from this seed (default: a fresh seed, printed at start)" };
         var scene = new Option<string?>("--scene") { Description = "Load this scene instead of starting the game (for example Showcase)" };
+        var levels = new Option<string?>("--levels") { Description = "Play the level files of this folder instead of the game's (benchmark arenas)" };
+        var frameLog = new Option<string?>("--frame-log") { Description = "Write one line of frame timings per frame to this file" };
 
         var root = new RootCommand("Strikepath: a one-finger 3D action game.")
         {
-            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, scene,
+            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, scene, levels, frameLog,
         };
         root.SetAction(result => new DesktopRun(new DesktopOptions
         {
@@ -37,6 +39,8 @@ internal static class Program
             Headless = result.GetValue(headless),
             Seed = result.GetValue(seed),
             Scene = result.GetValue(scene),
+            LevelsDirectory = result.GetValue(levels),
+            FrameLogPath = result.GetValue(frameLog),
         }).Run());
         return root.Parse(args).Invoke();
     }

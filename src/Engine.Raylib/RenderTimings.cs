@@ -12,8 +12,18 @@ public sealed class RenderTimings
 
     public int Frames { get; private set; }
 
+    /// <summary>The last frame's split, in stopwatch ticks.</summary>
+    public long LastScene { get; private set; }
+
+    public long LastOverlays { get; private set; }
+
+    public long LastPresent { get; private set; }
+
     internal void Add(long sceneTicks, long overlayTicks, long presentTicks)
     {
+        LastScene = sceneTicks;
+        LastOverlays = overlayTicks;
+        LastPresent = presentTicks;
         _scene += sceneTicks;
         _overlays += overlayTicks;
         _present += presentTicks;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Strikepath.Engine.Backend;
 using Strikepath.Engine.Input;
 using Strikepath.Engine.Platform;
@@ -47,6 +48,9 @@ public static class Runtime
     public static bool RethrowHookExceptions { get; set; } = true;
 
     public static HeadlessBackend? Headless => Backend as HeadlessBackend;
+
+    /// <summary>Where the last frame's time went.</summary>
+    public static FrameSplit LastFrameSplit { get; private set; }
 
     /// <summary>Returns every static of the engine to its start state and installs <paramref name="backend"/>.</summary>
     public static void Reset(IPlatformBackend? backend = null)
@@ -166,18 +170,25 @@ public static class Runtime
             Backend.PollInput(InputState.Current);
             AppWindow.HandleKeys();
             RunFirstFrames();
+            long t0 = Stopwatch.GetTimestamp();
             RunFixedSteps();
+            long t1 = Stopwatch.GetTimestamp();
             RunFirstFrames();
             Walk(_frameList, 0);
             Routines.RunFrame();
+            long t2 = Stopwatch.GetTimestamp();
             RunSystems(FramePhase.Animation, EngineTime.FrameDeltaTime);
             RunSystems(FramePhase.Tweens, EngineTime.FrameDeltaTime);
+            long t3 = Stopwatch.GetTimestamp();
             Walk(_afterFrameList, 2);
             RunSystems(FramePhase.PreRender, EngineTime.FrameDeltaTime);
+            long t4 = Stopwatch.GetTimestamp();
             Backend.Render();
+            long t5 = Stopwatch.GetTimestamp();
             Routines.RunEndOfFrame();
             ProcessDestroys();
             CompactLists();
+            LastFrameSplit = new FrameSplit(t1 - t0, t2 - t1 + (t4 - t3) + (Stopwatch.GetTimestamp() - t5), t3 - t2, t5 - t4);
         }
         finally
         {

@@ -9,11 +9,22 @@ using Strikepath.Engine.Core;
 /// </summary>
 public static class GameEntry
 {
-    /// <summary>Registers templates, scenes and data with the engine; safe to call after every runtime reset.</summary>
-    public static void RegisterContent()
+    /// <summary>
+    /// Registers templates, scenes and data with the engine; safe to call after every runtime reset. A
+    /// levels folder of its own (benchmark arenas) is played instead of the game's, in the order of its
+    /// stages file or else by name.
+    /// </summary>
+    public static void RegisterContent(string? levelsDirectory = null)
     {
         GameTemplates.Register();
-        LevelContent.Register();
+        if (levelsDirectory is null)
+        {
+            LevelContent.Register();
+        }
+        else
+        {
+            LevelContent.Register(levelsDirectory, Path.Combine(levelsDirectory, LevelContent.STAGES_FILE));
+        }
     }
 
     /// <summary>The run booted last: its seed, what its host asked and what the game reported.</summary>
@@ -28,7 +39,7 @@ public static class GameEntry
     {
         Run = run ?? new PlayRun(RunSeed.DEFAULT);
         RunSeed.Apply(Run.Seed);
-        RegisterContent();
+        RegisterContent(Run.LevelsDirectory);
         GlobalSceneInitializer.OnBeforeSceneLoadRuntimeMethod();
         Runtime.Scenes.Load(LevelContent.FirstScene);
         if (Run.Autoplay)

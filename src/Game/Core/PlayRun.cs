@@ -15,6 +15,9 @@ public sealed class PlayRun
 
     public bool Autoplay { get; init; }
 
+    /// <summary>A folder of level files played instead of the game's own (benchmark arenas), or none.</summary>
+    public string? LevelsDirectory { get; init; }
+
     /// <summary>Share of the scripted player's taps that should miss on purpose, 0..1.</summary>
     public float MissRate
     {

@@ -55,6 +55,11 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public PathBase GetPath() => _paths[_pathIndex];
 
+    /// <summary>The index of the path the player is on, in walking order.</summary>
+    public int PathIndex => _pathIndex;
+
+    public int PathCount => _paths.Count;
+
     public bool TryGetNextPath(int index) => index >= 0 && index < _paths.Count;
 
     public bool TryGetNextPath(int index, out PathBase? pathBase)

@@ -1,0 +1,63 @@
+#!/usr/bin/env bash
+# The performance goals, measured on two builds side by side and printed as one table (goal, before,
+# after, ratio) with the machine's load average.
+#   bench/goals.sh BEFORE_TREE            measure BEFORE_TREE (a checkout of the older build) and this tree
+#   bench/goals.sh measure TREE OUT       measure one tree into OUT
+#   bench/goals.sh compare BEFORE AFTER   the table of two measurement files
+# Window runs play under Xvfb at 540 x 960 (every fight of every level, RUNS runs), at 1080 x 1920 (the
+# level TOTAL_1080, default the last) and the 50-enemy arena; headless runs play the whole game twice and
+# the arena curve at 10, 25, 50 and 100 enemies. Each window run also writes a frame log (frame time split
+# into physics, gameplay, animation, scene, overlays, present) that the table's per-fight rows come from.
+set -euo pipefail
+here="$(cd "$(dirname "$0")/.." && pwd)"
+RUNS="${RUNS:-2}"
+WIN_FRAMES="${WIN_FRAMES:-13000}"
+LEVEL_FRAMES="${LEVEL_FRAMES:-2400}"
+ARENA_FRAMES="${ARENA_FRAMES:-1200}"
+
+bench() { dotnet "$1/bench/Bench/bin/Release/net10.0/Strikepath.Bench.dll" "${@:2}"; }
+
+window() { # TREE WIDTH HEIGHT TOTAL FRAMES LOG [LEVELS_DIR]
+  local data; data=$(mktemp -d)
+  local levels=()
+  [ -n "${7:-}" ] && levels=(--levels "$7")
+  bench "$1" save "$data" "$4" "${7:-}" >/dev/null
+  xvfb-run -a -s "-screen 0 ${2}x${3}x24" dotnet "$1/src/Desktop/bin/Release/net10.0/Strikepath.Desktop.dll" \
+    --autoplay --frames "$5" --width "$2" --height "$3" --data-dir "$data" --frame-log "$6" "${levels[@]}" 2>/dev/null \
+    | grep -E '^frames=' || true
+  rm -rf "$data"
+}
+
+measure() { # TREE OUT
+  local tree out logs arena
+  tree="$(cd "$1" && pwd)"; out="$2"; logs=$(mktemp -d); arena="$logs/arena"
+  (cd "$tree" && dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null && dotnet build bench/Bench -c Release -v quiet -nologo >/dev/null)
+  {
+    echo "tree $tree at $(git -C "$tree" rev-parse --short HEAD); load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
+    bench "$tree" play 2>/dev/null | grep -vE '^(OnGame|LoadGame|Save)'
+    bench "$tree" arena 2>/dev/null | grep -vE '^(OnGame|LoadGame|Save)'
+    bench "$tree" arena-files "$arena" 50 >/dev/null
+    for r in $(seq "$RUNS"); do window "$tree" 540 960 0 "$WIN_FRAMES" "$logs/w540-$r.log"; done
+    bench "$tree" framelog win540 "$logs"/w540-*.log
+    for r in $(seq "$RUNS"); do window "$tree" 1080 1920 "${TOTAL_1080:-5}" "$LEVEL_FRAMES" "$logs/w1080-$r.log"; done
+    bench "$tree" framelog win1080 "$logs"/w1080-*.log
+    for r in $(seq "$RUNS"); do window "$tree" 540 960 0 "$ARENA_FRAMES" "$logs/arena-$r.log" "$arena"; done
+    bench "$tree" framelog arena50win "$logs"/arena-*.log
+    echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
+  } | tee "$out"
+  rm -rf "$logs"
+}
+
+case "${1:-}" in
+  measure) measure "$2" "$3" ;;
+  compare) bench "$here" compare "$2" "$3"; grep -h '^tree\|^load average' "$2" "$3" ;;
+  "") echo "usage: $0 BEFORE_TREE | measure TREE OUT | compare BEFORE AFTER" >&2; exit 2 ;;
+  *)
+    before=$(mktemp); after=$(mktemp)
+    measure "$1" "$before" >/dev/null
+    measure "$here" "$after" >/dev/null
+    bench "$here" compare "$before" "$after"
+    grep -h '^tree\|^load average' "$before" "$after"
+    echo "full logs: $before $after"
+    ;;
+esac
