@@ -31,6 +31,7 @@ public static class Runtime
     private static readonly Predicate<Component> _notInFrameList = static c => !KeepInList(c, 0);
     private static readonly Predicate<Component> _notInPhysicsList = static c => !KeepInList(c, 1);
     private static readonly Predicate<Component> _notInAfterList = static c => !KeepInList(c, 2);
+    private static readonly Dictionary<Type, int> _failureCounts = [];
     private static int _buildDepth;
     private static double _fixedAccumulator;
 
@@ -81,7 +82,9 @@ public static class Runtime
         InputState.Current.Reset();
         EngineRandom.Reset();
         Log.Reset();
+        Notices.Reset();
         Preferences.Reset();
+        _failureCounts.Clear();
         foreach (var action in _resetActions)
         {
             action();
@@ -130,7 +133,16 @@ public static class Runtime
         var list = _systemsByPhase[(int)phase];
         for (int i = 0; i < list.Count; i++)
         {
-            list[i].Run(deltaTime);
+            // Guarded like the hooks: a system that fails (a body flung to absurd coordinates in the
+            // physics step) costs its own work for that frame, never the run.
+            try
+            {
+                list[i].Run(deltaTime);
+            }
+            catch (Exception e) when (!RethrowHookExceptions)
+            {
+                ReportFailure(list[i].GetType(), $"System {list[i].GetType().Name}", e);
+            }
         }
     }
 
@@ -257,8 +269,26 @@ public static class Runtime
         }
     }
 
+    /// <summary>Failures logged in full per type of component or system; after that only a count is kept.</summary>
+    public const int LOGGED_FAILURES_PER_TYPE = 20;
+
     internal static void ReportFailure(Component c, Exception e) =>
-        Log.Info($"{c.GetType().Name} on '{c.Node?.Name}' failed: {e}");
+        ReportFailure(c.GetType(), $"{c.GetType().Name} on '{c.Node?.Name}'", e);
+
+    // A hook failing every frame would otherwise write thousands of stack traces a minute.
+    private static void ReportFailure(Type source, string what, Exception e)
+    {
+        _failureCounts.TryGetValue(source, out int count);
+        _failureCounts[source] = ++count;
+        if (count < LOGGED_FAILURES_PER_TYPE)
+        {
+            Log.Info($"{what} failed: {e}");
+        }
+        else if (count == LOGGED_FAILURES_PER_TYPE)
+        {
+            Log.Info($"{what} failed: {e.Message} (failure {count} of {source.Name}; further ones are not logged)");
+        }
+    }
 
     private static void RunFirstFrames()
     {

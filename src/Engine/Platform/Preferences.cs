@@ -1,23 +1,30 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Strikepath.Engine.Platform;
 
 /// <summary>
-/// The preference store: strings and integers by key. Once opened on a file, every change is written
-/// at once, atomically (temporary file, flush, rename) with the previous file kept as a backup; a file
-/// that cannot be read is reported and the backup, or an empty store, is used instead.
+/// The preference store: strings and integers by key. Once opened on a file, every change is written at
+/// once, atomically and durably, with the previous file kept as a backup. A file that cannot be read whole
+/// (not a regular file, too large, not JSON, duplicate keys, bad text, values of the wrong kind) is moved
+/// aside before anything is written, so nothing it held is lost; the backup, or an empty store, is used.
 /// </summary>
 public static class Preferences
 {
     public const string FILE_NAME = "preferences.json";
 
+    private static readonly JsonDocumentOptions _readOptions = new() { AllowDuplicateProperties = false };
     private static readonly Dictionary<string, JsonNode> _values = new(StringComparer.Ordinal);
     private static string? _path;
-    private static bool _mainUnreadable;
+    private static string? _blocked;
+    private static bool _problemTold;
 
     /// <summary>The file behind the store; null while it lives in memory only.</summary>
     public static string? FilePath => _path;
+
+    /// <summary>Why the last write failed; null after a write that worked.</summary>
+    public static string? WriteProblem { get; private set; }
 
     public static string BackupPath(string path) => path + ".bak";
 
@@ -26,21 +33,32 @@ public static class Preferences
     /// <summary>Backs the store by <see cref="FILE_NAME"/> in <paramref name="directory"/> and loads it.</summary>
     public static void Open(string directory)
     {
-        Directory.CreateDirectory(directory);
-        _path = Path.Combine(directory, FILE_NAME);
         _values.Clear();
-        _mainUnreadable = false;
-        if (TryRead(_path, out var main))
+        _blocked = null;
+        _problemTold = false;
+        WriteProblem = null;
+        _path = Path.Combine(directory, FILE_NAME);
+        try
         {
-            Fill(main);
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TellProblem($"the folder '{directory}' cannot be made ({e.Message})");
+        }
+        var backup = BackupPath(_path);
+        if (Load(_path))
+        {
+            // The backup is overwritten by the next write; only a directory or the like there would block it.
+            if (Directory.Exists(backup))
+            {
+                KeepAside(backup, "is a directory");
+            }
             return;
         }
-        _mainUnreadable = File.Exists(_path);
-        var backup = BackupPath(_path);
-        if (File.Exists(backup) && TryRead(backup, out var old))
+        if (Load(backup))
         {
             Log.Info($"Preferences: using the backup '{backup}'.");
-            Fill(old);
         }
     }
 
@@ -78,37 +96,123 @@ public static class Preferences
         Write();
     }
 
-    private static bool TryRead(string path, out JsonObject values)
+    /// <summary>
+    /// Fills the store from <paramref name="path"/>; false when there was nothing usable. A file that was
+    /// there but not usable whole is moved aside, with one log line saying what was wrong.
+    /// </summary>
+    private static bool Load(string path)
     {
-        values = [];
-        if (!File.Exists(path))
+        var bytes = StoredFile.Read(path, out var refusal);
+        if (bytes is null)
+        {
+            if (refusal is not null)
+            {
+                KeepAside(path, refusal);
+            }
+            return false;
+        }
+        var problems = new List<string>();
+        var values = Parse(bytes, problems);
+        if (problems.Count > 0)
+        {
+            KeepAside(path, string.Join("; ", problems));
+        }
+        if (values is null)
         {
             return false;
         }
-        try
+        foreach (var (key, value) in values)
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject obj)
-            {
-                values = obj;
-                return true;
-            }
-            Log.Info($"Preferences: '{path}' does not hold an object; ignoring it.");
+            _values[key] = value;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"Preferences: '{path}' is unreadable ({e.Message}); ignoring it.");
-        }
-        return false;
+        return true;
     }
 
-    private static void Fill(JsonObject obj)
+    /// <summary>The usable keys of the text, or null when it is not a JSON object; what was dropped goes in <paramref name="problems"/>.</summary>
+    internal static Dictionary<string, JsonNode>? Parse(byte[] bytes, List<string> problems)
     {
-        foreach (var (key, value) in obj)
+        try
         {
-            if (value is JsonValue v && (v.TryGetValue(out string? _) || v.TryGetValue(out int _)))
+            using var document = JsonDocument.Parse(bytes, _readOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                _values[key] = v.DeepClone();
+                problems.Add("does not hold an object");
+                return null;
             }
+            var values = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
+            int index = 0;
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                TakeValue(property, index++, values, problems);
+            }
+            return values;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or DecoderFallbackException)
+        {
+            problems.Add($"is not readable JSON ({e.Message})");
+            return null;
+        }
+    }
+
+    // Each key on its own, so one bad value (a lone surrogate, an object, a number beyond 32 bits) costs only itself.
+    private static void TakeValue(JsonProperty property, int index, Dictionary<string, JsonNode> into, List<string> problems)
+    {
+        string key;
+        try
+        {
+            key = property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            problems.Add($"key #{index + 1} is not valid text");
+            return;
+        }
+        var value = property.Value;
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    into[key] = JsonValue.Create(value.GetString()!);
+                }
+                catch (InvalidOperationException)
+                {
+                    problems.Add($"\"{key}\" is not valid text");
+                }
+                return;
+            case JsonValueKind.Number when value.TryGetInt32(out int number):
+                into[key] = JsonValue.Create(number);
+                return;
+            case JsonValueKind.Number:
+                problems.Add($"\"{key}\" is a number outside the 32-bit integers");
+                return;
+            default:
+                problems.Add($"\"{key}\" is {Kind(value.ValueKind)}, not a string or an integer");
+                return;
+        }
+    }
+
+    private static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Null => "null",
+        _ => "true or false",
+    };
+
+    private static void KeepAside(string path, string problem)
+    {
+        var aside = StoredFile.SetAside(path, out var failure);
+        if (aside is not null)
+        {
+            Log.Info($"Preferences: '{path}' {problem}; it was kept as '{aside}'.");
+            return;
+        }
+        Log.Info($"Preferences: '{path}' {problem}, and moving it aside failed ({failure}).");
+        // Writing would destroy what could not be read; better to play on without saving.
+        if (path == _path)
+        {
+            _blocked = $"'{path}' cannot be read nor moved aside";
         }
     }
 
@@ -118,42 +222,48 @@ public static class Preferences
         {
             return;
         }
-        var obj = new JsonObject();
-        foreach (var (key, value) in _values)
+        if (_blocked is not null)
         {
-            obj[key] = value.DeepClone();
+            TellProblem(_blocked);
+            return;
         }
-        string tmp = TemporaryPath(_path);
         try
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            var obj = new JsonObject();
+            foreach (var (key, value) in _values)
             {
-                obj.WriteTo(writer);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
+                obj[key] = value.DeepClone();
             }
-            // An unreadable main file is not worth keeping: it must not push out the backup it was read from.
-            if (File.Exists(_path) && !_mainUnreadable)
-            {
-                File.Replace(tmp, _path, BackupPath(_path));
-            }
-            else
-            {
-                File.Move(tmp, _path, overwrite: true);
-            }
-            _mainUnreadable = false;
+            var bytes = Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            StoredFile.WriteAtomic(_path, bytes, BackupPath(_path));
+            WriteProblem = null;
+            _problemTold = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            Log.Info($"Preferences: writing '{_path}' failed ({e.Message}).");
+            TellProblem(e.Message);
         }
+    }
+
+    // Told on screen once until a write works again; every failure is still a log line.
+    private static void TellProblem(string reason)
+    {
+        WriteProblem = reason;
+        if (_problemTold)
+        {
+            Log.Info($"Preferences: writing failed ({reason}).");
+            return;
+        }
+        _problemTold = true;
+        Notices.Post($"Progress can't be saved: {reason}");
     }
 
     internal static void Reset()
     {
         _values.Clear();
         _path = null;
-        _mainUnreadable = false;
+        _blocked = null;
+        _problemTold = false;
+        WriteProblem = null;
     }
 }

@@ -1,0 +1,27 @@
+namespace Strikepath.Engine.Platform;
+
+/// <summary>
+/// Messages the player must see on screen, not only in the log (a save that cannot be written, a level
+/// that was skipped). The window draws the latest for a while; every notice is also one log line.
+/// </summary>
+public static class Notices
+{
+    /// <summary>The latest notice; null before the first.</summary>
+    public static string? Latest { get; private set; }
+
+    /// <summary>Counts the notices posted, so a drawer can tell a new one from the one it shows.</summary>
+    public static int Count { get; private set; }
+
+    public static void Post(string text)
+    {
+        Log.Info(text);
+        Latest = text;
+        Count++;
+    }
+
+    internal static void Reset()
+    {
+        Latest = null;
+        Count = 0;
+    }
+}
