@@ -51,7 +51,11 @@ internal sealed class DesktopRun
         {
             return Fail(why);
         }
-        var dataDirectory = Path.GetFullPath(_options.DataDirectory ?? DataPaths.DefaultDirectory(APPLICATION));
+        var dataDirectory = ResolveDataDirectory(out var problem);
+        if (dataDirectory is null)
+        {
+            return Fail(problem!);
+        }
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -60,8 +64,14 @@ internal sealed class DesktopRun
         {
             return Fail($"the data directory '{dataDirectory}' cannot be created: {e.Message}");
         }
+        using var directoryLock = DataDirectoryLock.Acquire(dataDirectory, out var lockOutcome, out var lockProblem);
+        if (lockOutcome == DataDirectoryLock.Outcome.InUse)
+        {
+            return Fail($"the data directory '{dataDirectory}' is in use by another running game; close that one, or pass --data-dir with another directory");
+        }
         var window = _options.Headless ? null : new RaylibBackend(WindowOptions(dataDirectory));
         RaylibUIOverlay? ui = null;
+        using var signals = new QuitSignals();
         try
         {
             IPlatformBackend backend = window is null
@@ -78,6 +88,10 @@ internal sealed class DesktopRun
             {
                 _frameLog = FrameLog.TryOpen(_options.FrameLogPath);
             }
+            if (lockOutcome == DataDirectoryLock.Outcome.Unavailable)
+            {
+                Notices.Post($"Progress can't be saved: the data directory '{dataDirectory}' cannot be written ({lockProblem}).");
+            }
             if (window is not null)
             {
                 // Installed after the reset, which returns both to their silent, recording forms.
@@ -86,24 +100,36 @@ internal sealed class DesktopRun
                 AppWindow.Device = window;
                 ui = new RaylibUIOverlay();
                 window.AddOverlay(ui);
+                window.AddOverlay(new NoticeOverlay());
             }
             if (!LoadFirstScene())
             {
                 return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
             }
-            if (window is null)
+            try
             {
-                RunHeadless();
+                if (window is null)
+                {
+                    RunHeadless(signals);
+                }
+                else
+                {
+                    RunWindow(window, signals);
+                }
             }
-            else
+            finally
             {
-                RunWindow(window);
+                // Whatever ended the loop (a closed window, a signal, an exception), the quit hooks save.
+                if (signals.Received is { } signal)
+                {
+                    Log.Info($"{signal} received; quitting.");
+                }
+                Runtime.ApplicationQuit();
             }
             if (window is not null)
             {
                 AppWindow.SaveGeometry();
             }
-            Runtime.ApplicationQuit();
             if (window is null || _options.Frames is not null)
             {
                 Console.WriteLine(Summary());
@@ -138,6 +164,34 @@ internal sealed class DesktopRun
             Position = sizeGiven || saved is null ? null : new Vec2Int(saved.Value.X, saved.Value.Y),
             Fullscreen = _options.Fullscreen ?? saved?.Fullscreen ?? false,
         };
+    }
+
+    /// <summary>The absolute data directory, from --data-dir or the user's data folder; null with the reason when neither gives one.</summary>
+    private string? ResolveDataDirectory(out string? problem)
+    {
+        problem = null;
+        var given = _options.DataDirectory;
+        if (given is not null && string.IsNullOrWhiteSpace(given))
+        {
+            problem = "--data-dir was given an empty directory name";
+            return null;
+        }
+        string? why = null;
+        given ??= DataPaths.DefaultDirectory(APPLICATION, out why);
+        if (given is null)
+        {
+            problem = $"no data directory: {why}; set it, or XDG_DATA_HOME, or pass --data-dir DIR";
+            return null;
+        }
+        try
+        {
+            return Path.GetFullPath(given);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = $"the data directory '{given}' is not a usable path: {e.Message}";
+            return null;
+        }
     }
 
     private void Start(IPlatformBackend backend, string dataDirectory)
@@ -175,7 +229,7 @@ internal sealed class DesktopRun
         return Runtime.Scenes.HasScene(_options.Scene) && Runtime.Scenes.Load(_options.Scene);
     }
 
-    private void RunHeadless()
+    private void RunHeadless(QuitSignals signals)
     {
         if (_options.ScreenshotPath is not null)
         {
@@ -183,7 +237,7 @@ internal sealed class DesktopRun
         }
         int frames = _options.Frames ?? (_options.Autoplay ? int.MaxValue : DEFAULT_HEADLESS_FRAMES);
         float step = EngineTime.FIXED_DELTA_TIME;
-        for (int i = 0; i < frames && !_run.QuitRequested; i++)
+        for (int i = 0; i < frames && !_run.QuitRequested && signals.Received is null; i++)
         {
             _stats.BeginFrame();
             Runtime.Frame(step);
@@ -191,8 +245,9 @@ internal sealed class DesktopRun
         }
     }
 
-    private void RunWindow(RaylibBackend window)
+    private void RunWindow(RaylibBackend window, QuitSignals signals)
     {
+        var background = new BackgroundWatch();
         int? frames = _options.Frames;
         if (_options.ScreenshotPath is not null)
         {
@@ -201,7 +256,6 @@ internal sealed class DesktopRun
         double period = 1.0 / 60.0;
         long last = Stopwatch.GetTimestamp();
         double delta = period;
-        bool active = true;
         for (int i = 0; frames is null || i < frames; i++)
         {
             bool capture = _options.ScreenshotPath is not null && i == frames - 1;
@@ -221,15 +275,11 @@ internal sealed class DesktopRun
             {
                 EndFrame(window.Timings);
             }
-            if (window.CloseRequested || _run.QuitRequested)
+            if (window.CloseRequested || _run.QuitRequested || signals.Received is not null)
             {
                 break;
             }
-            if (window.IsActive != active)
-            {
-                active = !active;
-                Runtime.ApplicationPause(!active);
-            }
+            background.Update(window.IsActive);
             WaitUntil(start, period);
             long now = Stopwatch.GetTimestamp();
             delta = System.Math.Min(MAX_FRAME_SECONDS, (now - last) / (double)Stopwatch.Frequency);

@@ -27,6 +27,12 @@ public static class DataPaths
             problem = string.IsNullOrEmpty(home) ? "HOME is not set" : $"HOME ('{home}') is not an absolute path";
             return null;
         }
+        // A home that is not there is a broken environment, not a folder for the game to make.
+        if (!Directory.Exists(home))
+        {
+            problem = $"HOME ('{home}') does not exist";
+            return null;
+        }
         return Path.Combine(home, ".local", "share", application);
     }
 }

@@ -3,6 +3,7 @@ using Gameplay.Levels;
 using Gameplay.Player;
 using Gameplay.Progress;
 using Gameplay.Survivors;
+using Global.Save;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Routines;
 using Strikepath.Engine.Signals;
@@ -124,6 +125,8 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         ScreenManager.Require().ChangeScreen(ScreenType.Defeat);
         ScenesManager.Require().NextScreen = ScreenType.Start;
         EventsManager.Require().OnLevelDefeat();
+        // A lost level is settled: what was bought or unlocked before it is stored now, not at quit only.
+        SaveManager.instance?.SavePoint();
     }
 
     public void AddCoin(int total) => _totalCoinsEarned += total;

@@ -115,6 +115,8 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
             _stageIndex += 1;
             _levelIndex = 0;
         }
+        // The level just left is settled: stored before the next one loads, so a crash in it keeps the advance.
+        SaveManager.instance?.SavePoint();
         LoadCurrentLevel();
     }
 

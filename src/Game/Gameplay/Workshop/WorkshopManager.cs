@@ -132,6 +132,7 @@ public class WorkshopManager : Singleton<WorkshopManager>
         UnlockNeighbours(cell.x, cell.y);
         OnRefreshSlots.Raise();
         SetSelectedSlot(slot);
+        SaveManager.instance?.SavePoint();
         return true;
     }
 

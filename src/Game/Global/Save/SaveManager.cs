@@ -49,15 +49,20 @@ public class SaveManager : Singleton<SaveManager>
     public GameData LoadGame()
     {
         Log.Info("LoadGame");
-        if (Preferences.HasKey(SAVE_KEY))
+        string? stored = Preferences.HasKey(SAVE_KEY) ? Preferences.GetString(SAVE_KEY) : null;
+        try
         {
-            _saveData = ReadStored(Preferences.GetString(SAVE_KEY));
+            _saveData = stored is null ? CreateFirstRun() : ReadStored(stored);
+            OnGameLoad.Raise(_saveData);
         }
-        else
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // A record its owners cannot take must not end the run: keep it, and start from the first-run record.
+            var keptAt = stored is null ? "nowhere (there was none)" : SetAside(stored);
+            Log.Info($"LoadGame: taking the stored record failed ({e.GetType().Name}: {e.Message}); it was kept in {keptAt} and a new game starts.");
             _saveData = CreateFirstRun();
+            OnGameLoad.Raise(_saveData);
         }
-        OnGameLoad.Raise(_saveData);
         return _saveData;
     }
 
@@ -68,6 +73,18 @@ public class SaveManager : Singleton<SaveManager>
         _saveData = data;
         OnGameSave.Raise(data);
         Preferences.SetString(SAVE_KEY, SaveJson.Write(data));
+    }
+
+    /// <summary>
+    /// Saves at a moment the record has settled (a level lost or advanced past, a purchase, an unlock),
+    /// so a crash or a kill loses at most the level in play rather than everything since the last quit.
+    /// </summary>
+    public void SavePoint()
+    {
+        if (AUTO_SAVE && _gameLoaded)
+        {
+            SaveGame();
+        }
     }
 
     public void ClearGame()
@@ -143,7 +160,7 @@ public class SaveManager : Singleton<SaveManager>
                 {
                     path = Path.Combine(directory, $"save-unreadable-{stamp}-{n}.json");
                 }
-                File.WriteAllText(path, text);
+                StoredFile.WriteAtomic(path, System.Text.Encoding.UTF8.GetBytes(text));
                 return $"'{path}'";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

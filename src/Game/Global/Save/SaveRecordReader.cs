@@ -23,19 +23,32 @@ public sealed class SaveRecordReader
 
     public List<string> Missing { get; } = [];
 
-    /// <summary>The record in <paramref name="text"/>, or null when the text is not a JSON object at all.</summary>
+    private static readonly JsonDocumentOptions _parseOptions = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// The record in <paramref name="text"/>, or null when the text is not a JSON object at all or cannot
+    /// be read through (duplicate members, text that is not valid UTF-16); it never throws on any text.
+    /// </summary>
     public GameData? Read(string text)
     {
-        JsonNode? root;
         try
         {
-            root = JsonNode.Parse(text);
+            return ReadRecord(text);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             Problems.Add($"not readable JSON: {e.Message}");
             return null;
         }
+    }
+
+    private GameData? ReadRecord(string text)
+    {
+        // Parsing the whole text first finds a duplicate member anywhere; the nodes then hold no surprises.
+        using (JsonDocument.Parse(text, _parseOptions))
+        {
+        }
+        var root = JsonNode.Parse(text, documentOptions: _parseOptions);
         if (root is not JsonObject obj)
         {
             Problems.Add("not a JSON object");

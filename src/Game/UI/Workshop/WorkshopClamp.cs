@@ -4,6 +4,7 @@ using Gameplay.Progress;
 using Gameplay.Weapons;
 using Global;
 using Global.Audio;
+using Global.Save;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.UI;
 
@@ -49,6 +50,7 @@ public class WorkshopClamp : Component
             inventory.RemoveCoins(_rewardCost);
             inventory.GetWeaponData(_currentWeapon.ItemCode)!.isUnlocked = true;
             VibrationManager.Require().Vibrate();
+            SaveManager.instance?.SavePoint();
             _grid.OpenWindow();
             return;
         }
