@@ -1,6 +1,7 @@
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.UI;
+using UI;
 
 namespace Strikepath.Desktop;
 
@@ -43,10 +44,10 @@ internal static class UiSample
     private static void TopBar(SceneNode root)
     {
         var settings = UINodes.Button("Settings", root, new Vec2(0f, 1f), new Vec2(110f, -110f), new Vec2(140f, 140f), _purple);
-        UINodes.Image("Gear", settings.Node, new Vec2(0.5f), new Vec2(0f, 6f), new Vec2(84f, 84f), UISprites.Gear, ColorRgba.White);
+        UINodes.Image("Gear", settings.Node, new Vec2(0.5f), new Vec2(0f, 6f), new Vec2(84f, 84f), GameSprites.Gear, ColorRgba.White);
         UINodes.Label("Level", root, new Vec2(0.5f, 1f), new Vec2(0f, -110f), new Vec2(500f, 120f), "LEVEL 7", 76f, ColorRgba.White, FontMaterial.Outlined);
         var pill = UINodes.Panel("Coins", root, new Vec2(1f, 1f), new Vec2(-190f, -110f), new Vec2(320f, 110f), new ColorRgba(0.1f, 0.08f, 0.25f, 0.45f));
-        UINodes.Image("Coin", pill.Node, new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(96f, 96f), UISprites.Coin, ColorRgba.White);
+        UINodes.Image("Coin", pill.Node, new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(96f, 96f), GameSprites.Coin, ColorRgba.White);
         var amount = UINodes.Label("Amount", pill.Node, new Vec2(0.5f), new Vec2(56f, 0f), new Vec2(200f, 100f), "1250", 64f, ColorRgba.White, FontMaterial.Shadowed);
         amount.HorizontalAlign = HorizontalAlign.Left;
     }
@@ -66,12 +67,12 @@ internal static class UiSample
         gridRect.Node.AddComponent<SizeFitter>();
         (UISprite icon, string name, int power, ColorRgba color, bool locked)[] cells =
         [
-            (UISprites.IconAccuracy, "Accuracy", 5, _green, false),
-            (UISprites.IconDamage, "Damage", 5, _green, false),
-            (UISprites.IconReload, "Reload", 3, _yellow, false),
-            (UISprites.IconDamage, "Damage", 8, _yellow, false),
-            (UISprites.IconAccuracy, "Accuracy", 10, _grey, true),
-            (UISprites.IconReload, "Reload", 6, _grey, true),
+            (GameSprites.IconAccuracy, "Accuracy", 5, _green, false),
+            (GameSprites.IconDamage, "Damage", 5, _green, false),
+            (GameSprites.IconReload, "Reload", 3, _yellow, false),
+            (GameSprites.IconDamage, "Damage", 8, _yellow, false),
+            (GameSprites.IconAccuracy, "Accuracy", 10, _grey, true),
+            (GameSprites.IconReload, "Reload", 6, _grey, true),
         ];
         for (int i = 0; i < cells.Length; i++)
         {
@@ -87,7 +88,7 @@ internal static class UiSample
             text.Material = FontMaterial.Outlined;
             if (locked)
             {
-                UINodes.Image("Lock", cell.Node, new Vec2(1f, 1f), new Vec2(-40f, -40f), new Vec2(64f, 64f), UISprites.Lock, _ink);
+                UINodes.Image("Lock", cell.Node, new Vec2(1f, 1f), new Vec2(-40f, -40f), new Vec2(64f, 64f), GameSprites.Lock, _ink);
             }
         }
 
@@ -109,7 +110,7 @@ internal static class UiSample
 
     private static void ArtRow(SceneNode root)
     {
-        UISprite[] art = [UISprites.EmojiHappy, UISprites.EmojiSad, UISprites.EmojiCrying, UISprites.Finger, UISprites.Dynamite, UISprites.Cash, UISprites.Star];
+        UISprite[] art = [GameSprites.EmojiHappy, GameSprites.EmojiSad, GameSprites.EmojiCrying, GameSprites.Finger, GameSprites.Dynamite, GameSprites.Cash, GameSprites.Star];
         for (int i = 0; i < art.Length; i++)
         {
             UINodes.Image(art[i].Name, root, new Vec2(0.5f, 0f), new Vec2((i - 3) * 140f, 545f), new Vec2(120f, 120f), art[i], ColorRgba.White);
@@ -123,7 +124,7 @@ internal static class UiSample
         var play = UINodes.Button("Play", root, new Vec2(0.5f, 0f), new Vec2(250f, 365f), new Vec2(420f, 150f), _green, "PLAY", 80f);
         play.OnTap.Subscribe(static () => Strikepath.Engine.Platform.Log.Info("Play tapped"));
         var dynamite = UINodes.Button("Dynamite", root, new Vec2(0.5f, 0f), new Vec2(0f, 160f), new Vec2(190f, 190f), _orange);
-        UINodes.Image("Stick", dynamite.Node, new Vec2(0.5f), new Vec2(0f, 8f), new Vec2(130f, 130f), UISprites.Dynamite, ColorRgba.White);
+        UINodes.Image("Stick", dynamite.Node, new Vec2(0.5f), new Vec2(0f, 8f), new Vec2(130f, 130f), GameSprites.Dynamite, ColorRgba.White);
         var cooldown = UINodes.Image("Cooldown", dynamite.Node, new Vec2(0.5f), new Vec2(0f, 6f), new Vec2(180f, 176f), UISprites.RoundedPanel,
             new ColorRgba(0f, 0f, 0.1f, 0.5f), ImageType.Filled);
         cooldown.FillMethod = FillMethod.Radial360;

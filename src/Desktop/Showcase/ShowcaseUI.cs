@@ -1,6 +1,7 @@
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.UI;
+using UI;
 
 namespace Strikepath.Desktop.Showcase;
 
@@ -51,7 +52,7 @@ internal static class ShowcaseUI
         foreach (var name in _sprites)
         {
             var image = new SceneNode(name, panel.Node).AddComponent<UIImage>();
-            image.Sprite = UISprites.Find(name);
+            image.Sprite = GameSprites.Find(name);
             image.PreserveAspect = true;
             image.Type = name == "ButtonPanel" ? ImageType.Sliced : ImageType.Simple;
         }

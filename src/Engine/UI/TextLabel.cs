@@ -59,7 +59,7 @@ public sealed class TextLabel : UIGraphic, ILayoutSize
 
     public FontMaterial Material { get; set; } = FontMaterial.Plain;
 
-    /// <summary>Where <c>&lt;sprite=N&gt;</c> finds sprite N; the generated inline sheet unless replaced.</summary>
+    /// <summary>Where <c>&lt;sprite=N&gt;</c> finds sprite N; the published inline sheet unless replaced.</summary>
     public UISpriteSheet? SpriteSheet
     {
         get => _spriteSheet;

@@ -3,12 +3,14 @@ using Strikepath.Engine.UI.Art;
 namespace Strikepath.Engine.UI;
 
 /// <summary>
-/// The generated sprite atlas: every UI picture drawn in code into one page at first use. The inline sheet
-/// that labels use for <c>&lt;sprite=N&gt;</c>: 0 star, 1 coin, 2 cash, 3 dynamite, 4 lock.
+/// The shared sprite atlas: one page, drawn in code at first use. It holds the toolkit's own shapes (the
+/// white block, the rounded and raised panels, the circle); an application adds its pictures to the same
+/// page with <see cref="Add"/> and publishes the sheet that labels' <c>&lt;sprite=N&gt;</c> tags read.
 /// </summary>
 public static class UISprites
 {
     private static readonly Lazy<Atlas> _atlas = new(Build);
+    private static Func<UISpriteSheet>? _inlineSource;
 
     public static UIAtlasPage Page => _atlas.Value.Page;
 
@@ -22,86 +24,61 @@ public static class UISprites
 
     public static UISprite Circle => _atlas.Value.Get("Circle");
 
-    public static UISprite Coin => _atlas.Value.Get("Coin");
+    /// <summary>
+    /// The sheet of a label that names none. Read when a label is made, so it is published before
+    /// the first label; null until then (tags draw nothing).
+    /// </summary>
+    public static UISpriteSheet? InlineSheet => _inlineSource?.Invoke();
 
-    public static UISprite Star => _atlas.Value.Get("Star");
+    /// <summary>
+    /// Makes <paramref name="source"/> the labels' default sheet. A source rather than a sheet, so the
+    /// pictures are drawn at the first label and not at start-up. Content, not state: it outlives resets.
+    /// </summary>
+    public static void PublishInlineSheet(Func<UISpriteSheet> source) => _inlineSource = source;
 
-    public static UISprite ArrowLeft => _atlas.Value.Get("ArrowLeft");
-
-    public static UISprite ArrowRight => _atlas.Value.Get("ArrowRight");
-
-    public static UISprite IconAccuracy => _atlas.Value.Get("IconAccuracy");
-
-    public static UISprite IconDamage => _atlas.Value.Get("IconDamage");
-
-    public static UISprite IconReload => _atlas.Value.Get("IconReload");
-
-    public static UISprite EmojiHappy => _atlas.Value.Get("EmojiHappy");
-
-    public static UISprite EmojiSad => _atlas.Value.Get("EmojiSad");
-
-    public static UISprite EmojiCrying => _atlas.Value.Get("EmojiCrying");
-
-    public static UISprite Finger => _atlas.Value.Get("Finger");
-
-    public static UISprite Dynamite => _atlas.Value.Get("Dynamite");
-
-    public static UISprite Cash => _atlas.Value.Get("Cash");
-
-    public static UISprite Lock => _atlas.Value.Get("Lock");
-
-    public static UISprite Gear => _atlas.Value.Get("Gear");
-
-    public static UISprite Play => _atlas.Value.Get("Play");
-
-    public static UISpriteSheet InlineSheet => _atlas.Value.Inline;
-
-    /// <summary>A generated sprite by name, or null.</summary>
+    /// <summary>A sprite by name, or null.</summary>
     public static UISprite? Find(string name) => _atlas.Value.Sprites.GetValueOrDefault(name);
+
+    /// <summary>Draws <paramref name="painter"/> into the page under <paramref name="name"/>; a name already there keeps its sprite.</summary>
+    public static UISprite Add(string name, PixelPainter painter, UIBorder border = default) => _atlas.Value.Add(name, painter, border);
 
     private static Atlas Build()
     {
-        var page = new UIAtlasPage(1024, 1024);
-        var sprites = new Dictionary<string, UISprite>();
-        void Add(string name, PixelPainter painter, UIBorder border = default)
+        var atlas = new Atlas(new UIAtlasPage(1024, 1024));
+        var block = atlas.Add("WhiteBlock", ToolkitArt.White(), default);
+        atlas.Add("RoundedPanel", ToolkitArt.RoundedPanel(), UIBorder.All(36f));
+        atlas.Add("ButtonPanel", ToolkitArt.ButtonPanel(), new UIBorder(36f, 46f, 36f, 36f));
+        atlas.Add("Circle", ToolkitArt.Circle(), default);
+        // The middle of the block only, so that filtering never reaches the transparent gap around it.
+        atlas.White = new UISprite("White", atlas.Page, block.X + 2, block.Y + 2, 4, 4);
+        atlas.Sprites["White"] = atlas.White;
+        return atlas;
+    }
+
+    private sealed class Atlas(UIAtlasPage page)
+    {
+        public UIAtlasPage Page { get; } = page;
+
+        public Dictionary<string, UISprite> Sprites { get; } = new(StringComparer.Ordinal);
+
+        public UISprite White { get; set; } = null!;
+
+        public UISprite Get(string name) => Sprites[name];
+
+        public UISprite Add(string name, PixelPainter painter, UIBorder border)
         {
-            if (!page.TryReserve(painter.Width, painter.Height, out int x, out int y))
+            if (Sprites.TryGetValue(name, out var existing))
+            {
+                return existing;
+            }
+            if (!Page.TryReserve(painter.Width, painter.Height, out int x, out int y))
             {
                 throw new InvalidOperationException($"The UI atlas page is full at '{name}'.");
             }
-            page.Write(x, y, painter.Width, painter.Height, painter.ToBytes());
-            sprites[name] = new UISprite(name, page, x, y, painter.Width, painter.Height, border);
+            Page.Write(x, y, painter.Width, painter.Height, painter.ToBytes());
+            var sprite = new UISprite(name, Page, x, y, painter.Width, painter.Height, border);
+            Sprites[name] = sprite;
+            return sprite;
         }
-        Add("WhiteBlock", SpriteArt.White());
-        Add("RoundedPanel", SpriteArt.RoundedPanel(), UIBorder.All(36f));
-        Add("ButtonPanel", SpriteArt.ButtonPanel(), new UIBorder(36f, 46f, 36f, 36f));
-        Add("Circle", SpriteArt.Circle());
-        Add("Coin", SpriteArt.Coin());
-        Add("Star", SpriteArt.Star());
-        Add("ArrowLeft", SpriteArt.Arrow(right: false));
-        Add("ArrowRight", SpriteArt.Arrow(right: true));
-        Add("IconAccuracy", SpriteArt.Accuracy());
-        Add("IconDamage", SpriteArt.Damage());
-        Add("IconReload", SpriteArt.Reload());
-        Add("EmojiHappy", SpriteArt.EmojiHappy());
-        Add("EmojiSad", SpriteArt.EmojiSad());
-        Add("EmojiCrying", SpriteArt.EmojiCrying());
-        Add("Finger", SpriteArt.Finger());
-        Add("Dynamite", SpriteArt.Dynamite());
-        Add("Cash", SpriteArt.Cash());
-        Add("Lock", SpriteArt.Lock());
-        Add("Gear", SpriteArt.Gear());
-        Add("Play", SpriteArt.Play());
-        var block = sprites["WhiteBlock"];
-        // The middle of the block only, so that filtering never reaches the transparent gap around it.
-        var white = new UISprite("White", page, block.X + 2, block.Y + 2, 4, 4);
-        sprites["White"] = white;
-        var inline = new UISpriteSheet(sprites["Star"], sprites["Coin"], sprites["Cash"], sprites["Dynamite"], sprites["Lock"]);
-        return new Atlas(page, white, sprites, inline);
-    }
-
-    private sealed record Atlas(UIAtlasPage Page, UISprite White, Dictionary<string, UISprite> Sprites, UISpriteSheet Inline)
-    {
-        public UISprite Get(string name) => Sprites[name];
     }
 }

@@ -2,10 +2,11 @@ using Autoplay;
 using Content.Templates;
 using Gameplay.Levels;
 using Strikepath.Engine.Core;
+using UI;
 
 /// <summary>
 /// The game's entry point for hosts (the desktop executable, whole-game tests, benchmarks): registers the
-/// game's templates and level scenes with the engine and starts the run.
+/// game's sprites, templates and level scenes with the engine and starts the run.
 /// </summary>
 public static class GameEntry
 {
@@ -16,6 +17,7 @@ public static class GameEntry
     /// </summary>
     public static void RegisterContent(string? levelsDirectory = null)
     {
+        GameSprites.Publish();
         GameTemplates.Register();
         if (levelsDirectory is null)
         {

@@ -6,7 +6,7 @@ namespace UI;
 
 /// <summary>
 /// The stage and level pictures of the level strip, drawn in code into a page of their own from the
-/// level-strip data. A name the data does not draw is looked up among the toolkit's own sprites.
+/// level-strip data. A name the data does not draw is looked up among the game's other sprites.
 /// </summary>
 public static class StripIcons
 {
@@ -24,7 +24,7 @@ public static class StripIcons
         {
             return null;
         }
-        return _sprites.TryGetValue(name, out var sprite) ? sprite : UISprites.Find(name);
+        return _sprites.TryGetValue(name, out var sprite) ? sprite : GameSprites.Find(name);
     }
 
     /// <summary>Draws every icon once; icons already drawn under a name are kept.</summary>
@@ -42,7 +42,7 @@ public static class StripIcons
                 Strikepath.Engine.Platform.Log.Info($"Level strip icons: no room left for \"{icon.name}\".");
                 return;
             }
-            _page.Write(x, y, SIZE, SIZE, IconPainter.Paint(icon, SIZE));
+            _page.Write(x, y, SIZE, SIZE, IconPainter.Paint(icon).ToBytes());
             _sprites[icon.name] = new UISprite(icon.name, _page, x, y, SIZE, SIZE);
         }
     }

@@ -1,5 +1,7 @@
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
 using Strikepath.Engine.UI;
+using Strikepath.Engine.UI.Art;
 using Strikepath.Engine.UI.Drawing;
 
 namespace Strikepath.Engine.Tests.UI;
@@ -114,26 +116,33 @@ public class ImageTests
     }
 
     [Fact]
-    public void The_generated_atlas_holds_every_sprite_with_something_drawn_inside_its_own_area()
+    public void The_atlas_holds_the_toolkit_shapes_and_the_pictures_an_app_adds_each_drawn_inside_its_own_area()
     {
-        string[] names = ["RoundedPanel", "ButtonPanel", "Circle", "Coin", "Star", "ArrowLeft", "ArrowRight", "IconAccuracy",
-            "IconDamage", "IconReload", "EmojiHappy", "EmojiSad", "EmojiCrying", "Finger", "Dynamite", "Cash", "Lock", "Gear", "Play"];
-        var page = UISprites.Page;
-        foreach (var name in names)
+        var dot = new PixelPainter(16, 16);
+        dot.Fill(static q => Sdf.Circle(q, new Vec2(8f), 6f), ColorRgba.White);
+        var added = UISprites.Add("TestDot", dot);
+
+        foreach (var name in new[] { "RoundedPanel", "ButtonPanel", "Circle", "TestDot" })
         {
             var sprite = UISprites.Find(name);
             Assert.NotNull(sprite);
-            int centre = ((sprite.Y + sprite.Height / 2) * page.Width + sprite.X + sprite.Width / 2) * 4;
-            int opaque = 0;
-            for (int y = sprite.Y; y < sprite.Y + sprite.Height; y++)
-            {
-                for (int x = sprite.X; x < sprite.X + sprite.Width; x++)
-                {
-                    opaque += page.Pixels[(y * page.Width + x) * 4 + 3] > 128 ? 1 : 0;
-                }
-            }
-            Assert.True(opaque > sprite.Width * sprite.Height / 10, $"{name} is nearly empty");
+            Assert.True(OpaquePixels(sprite) > sprite.Width * sprite.Height / 10, $"{name} is nearly empty");
         }
-        Assert.Same(UISprites.Coin, UISprites.InlineSheet.Get(1));
+        Assert.Same(added, UISprites.Add("TestDot", new PixelPainter(4, 4)));
+        Assert.Null(UISprites.Find("Coin"));
+    }
+
+    private static int OpaquePixels(UISprite sprite)
+    {
+        var page = sprite.Page;
+        int opaque = 0;
+        for (int y = sprite.Y; y < sprite.Y + sprite.Height; y++)
+        {
+            for (int x = sprite.X; x < sprite.X + sprite.Width; x++)
+            {
+                opaque += page.Pixels[(y * page.Width + x) * 4 + 3] > 128 ? 1 : 0;
+            }
+        }
+        return opaque;
     }
 }

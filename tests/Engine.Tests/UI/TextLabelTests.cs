@@ -21,15 +21,19 @@ public class TextLabelTests
         var label = rect.Node.AddComponent<TextLabel>();
         label.FontSize = SIZE;
         label.HorizontalAlign = align;
+        label.SpriteSheet = _sheet;
         label.Text = text;
         return label;
     }
+
+    // Sprite 1 is the circle, so that a tag's sprite is told apart from sprite 0.
+    private static readonly UISpriteSheet _sheet = new(UISprites.White, UISprites.Circle);
 
     [Theory]
     [InlineData(HorizontalAlign.Left, 0f)]
     [InlineData(HorizontalAlign.Center, (600f - SIZE - 3 * ADVANCE) / 2f)]
     [InlineData(HorizontalAlign.Right, 600f - SIZE - 3 * ADVANCE)]
-    public void A_sprite_tag_draws_the_coin_one_em_wide_where_the_text_starts_and_the_number_follows_it(HorizontalAlign align, float start)
+    public void A_sprite_tag_draws_its_sprite_one_em_wide_where_the_text_starts_and_the_number_follows_it(HorizontalAlign align, float start)
     {
         var ui = new UIFixture();
         var label = Label(ui, "<sprite=1> 50", align);
@@ -37,7 +41,7 @@ public class TextLabelTests
         var layout = label.Layout;
 
         var sprite = Assert.Single(layout.Sprites);
-        Assert.Same(UISprites.Coin, sprite.Sprite);
+        Assert.Same(UISprites.Circle, sprite.Sprite);
         Assert.Equal(new UIRectF(start, 25f, SIZE, SIZE), sprite.Rect);
         var run = Assert.Single(layout.Runs);
         Assert.Equal(" 50", run.Text);
@@ -47,20 +51,20 @@ public class TextLabelTests
     }
 
     [Fact]
-    public void The_drawn_coin_sits_left_of_the_drawn_number_on_screen()
+    public void The_drawn_sprite_sits_left_of_the_drawn_number_on_screen()
     {
         var ui = new UIFixture();
         Label(ui, "<sprite=1>50", HorizontalAlign.Left);
 
         var commands = ui.Draw().Commands;
 
-        var coin = commands.Find(c => c.Kind == UIDrawKind.Quad);
+        var sprite = commands.Find(c => c.Kind == UIDrawKind.Quad);
         var text = commands.Find(c => c.Kind == UIDrawKind.Text);
         Assert.Equal("50", text.Text);
-        Assert.Equal(UISprites.Coin.X, coin.Source.X);
-        // Scale 0.5 on a 540 x 960 screen: the coin is 25 px wide and the number starts at its right edge.
-        Assert.Equal(new Vec2(0f, 960f - 37.5f), coin.Position);
-        Assert.Equal(new Vec2(25f, 25f), coin.Size);
+        Assert.Equal(UISprites.Circle.X, sprite.Source.X);
+        // Scale 0.5 on a 540 x 960 screen: the sprite is 25 px wide and the number starts at its right edge.
+        Assert.Equal(new Vec2(0f, 960f - 37.5f), sprite.Position);
+        Assert.Equal(new Vec2(25f, 25f), sprite.Size);
         Assert.Equal(25f, text.Position.X, 3);
         Assert.Equal(SIZE * 0.5f, text.FontSize, 3);
     }
@@ -131,7 +135,7 @@ public class TextLabelTests
         fitter.SetLayoutHorizontal();
         fitter.SetLayoutVertical();
 
-        // The widest line is the coin and " 1250"; the height stays as authored.
+        // The widest line is the sprite and " 1250"; the height stays as authored.
         Assert.Equal(SIZE + 5 * ADVANCE, label.Rect.Size.X, 3);
         Assert.Equal(100f, label.Rect.Size.Y, 3);
     }

@@ -6,7 +6,7 @@ namespace Strikepath.Engine.UI.Art;
 /// An RGBA canvas for drawing sprites in code. Coordinates are pixels with y up from the bottom row, as
 /// in the UI; shapes are given as signed distances and drawn anti-aliased, composited over what is there.
 /// </summary>
-internal sealed class PixelPainter
+public sealed class PixelPainter
 {
     private readonly float[] _rgba;
 

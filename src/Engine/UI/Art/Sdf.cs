@@ -1,7 +1,7 @@
 namespace Strikepath.Engine.UI.Art;
 
 /// <summary>Signed distances (negative inside) of the shapes the sprite art is made of, in pixels.</summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(Vec2 p, Vec2 center, float radius) => (p - center).Length() - radius;
 

@@ -3,6 +3,7 @@ using Global.Audio;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.UI;
+using UI;
 
 namespace UI.Workshop;
 
@@ -79,7 +80,7 @@ public class WorkshopSlot : Component
         _currentScheme = _slot.slotTier.GetScheme(status);
         _background.Color = _currentScheme.backgroundColor;
         _icon.Color = _currentScheme.iconColor;
-        _icon.Sprite = UISprites.Find(_slot.icon);
+        _icon.Sprite = GameSprites.Find(_slot.icon);
         _icon.Enabled = true;
         _iconOutline.Enabled = _currentScheme.iconOutline;
         _text.Text = string.Format(LABEL_FORMAT, _slot.power, _slot.displayName);
@@ -92,7 +93,7 @@ public class WorkshopSlot : Component
     {
         _currentScheme = null;
         _background.Color = _emptyScheme.backgroundColor;
-        _icon.Sprite = UISprites.Lock;
+        _icon.Sprite = GameSprites.Lock;
         _icon.Color = _emptyScheme.iconColor;
         _iconOutline.Enabled = false;
         _text.Text = "";

@@ -19,7 +19,7 @@ public static class GameplayScreenTemplate
         var screen = Screen<GameplayScreen>(canvas, ScreenType.Gameplay);
         var root = screen.Node;
 
-        screen._settingsButton = IconButton("Settings", root, TopLeft, new Vec2(110f, -110f), 140f, Purple, UISprites.Gear);
+        screen._settingsButton = IconButton("Settings", root, TopLeft, new Vec2(110f, -110f), 140f, Purple, GameSprites.Gear);
         CoinCounter(root, out _);
 
         var levelPanel = UINodes.Panel("Level", root, Top, new Vec2(0f, -250f), new Vec2(560f, 190f), Shade);
@@ -37,7 +37,7 @@ public static class GameplayScreenTemplate
     private static UIRect Finger(SceneNode root)
     {
         var holder = UINodes.Rect("Finger", root, Middle, Middle, Middle, Vec2.Zero, new Vec2(170f));
-        var hand = UINodes.Image("Hand", holder.Node, Middle, new Vec2(8f, 110f), new Vec2(170f), UISprites.Finger, ColorRgba.White);
+        var hand = UINodes.Image("Hand", holder.Node, Middle, new Vec2(8f, 110f), new Vec2(170f), GameSprites.Finger, ColorRgba.White);
         hand.RaycastTarget = false;
         hand.Rect.Rotation = 180f;
         hand.Node.AddComponent(new ScalerNode
@@ -66,7 +66,7 @@ public static class GameplayScreenTemplate
     {
         var button = UINodes.Button("Dynamite", root, BottomRight, new Vec2(-170f, 190f), new Vec2(240f, 240f), Orange);
         var node = button.Node;
-        UINodes.Image("Stick", node, Middle, new Vec2(0f, 22f), new Vec2(150f), UISprites.Dynamite, ColorRgba.White);
+        UINodes.Image("Stick", node, Middle, new Vec2(0f, 22f), new Vec2(150f), GameSprites.Dynamite, ColorRgba.White);
 
         var pay = UINodes.Rect("Pay", node, Middle, Vec2.Zero, new Vec2(240f)).Node;
         var reward = Title("Reward", pay, TopRight, new Vec2(-38f, -36f), new Vec2(110f, 70f), "+3", 60f, Yellow);

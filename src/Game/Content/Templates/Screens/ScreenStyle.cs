@@ -46,7 +46,7 @@ public static class ScreenStyle
     public static CoinUIComponent CoinCounter(SceneNode parent, out UIRect coinIcon)
     {
         var pill = UINodes.Panel("Coins", parent, TopRight, new Vec2(-200f, -110f), new Vec2(330f, 116f), Shade);
-        var icon = UINodes.Image("Coin", pill.Node, new Vec2(0f, 0.5f), new Vec2(62f, 0f), new Vec2(104f, 104f), UISprites.Coin, ColorRgba.White);
+        var icon = UINodes.Image("Coin", pill.Node, new Vec2(0f, 0.5f), new Vec2(62f, 0f), new Vec2(104f, 104f), GameSprites.Coin, ColorRgba.White);
         coinIcon = icon.Rect;
         var amount = UINodes.Label("Amount", pill.Node, Middle, new Vec2(58f, 2f), new Vec2(200f, 100f), "0", 66f, ColorRgba.White,
             FontMaterial.Outlined);

@@ -23,7 +23,7 @@ public static class StartScreenTemplate
         var screen = Screen<StartScreen>(canvas, ScreenType.Start);
         var root = screen.Node;
 
-        screen._settingsButton = IconButton("Settings", root, TopLeft, new Vec2(110f, -110f), 140f, Purple, UISprites.Gear);
+        screen._settingsButton = IconButton("Settings", root, TopLeft, new Vec2(110f, -110f), 140f, Purple, GameSprites.Gear);
         CoinCounter(root, out _);
 
         var level = Title("Level", root, Top, new Vec2(0f, -270f), new Vec2(800f, 130f), "LEVEL 1", 104f);
@@ -47,15 +47,15 @@ public static class StartScreenTemplate
 
         var selector = UINodes.Panel("WeaponSelector", root, Bottom, new Vec2(0f, 600f), new Vec2(640f, 130f), Shade);
         var name = Title("Name", selector.Node, Middle, new Vec2(0f, 2f), new Vec2(420f, 110f), "KNIFE", 66f);
-        var previous = IconButton("Previous", selector.Node, new Vec2(0f, 0.5f), new Vec2(-20f, 0f), 130f, Sky, UISprites.ArrowLeft);
-        var next = IconButton("Next", selector.Node, new Vec2(1f, 0.5f), new Vec2(20f, 0f), 130f, Sky, UISprites.ArrowRight);
+        var previous = IconButton("Previous", selector.Node, new Vec2(0f, 0.5f), new Vec2(-20f, 0f), 130f, Sky, GameSprites.ArrowLeft);
+        var next = IconButton("Next", selector.Node, new Vec2(1f, 0.5f), new Vec2(20f, 0f), 130f, Sky, GameSprites.ArrowRight);
         screen._weaponSelector = selector.Node.AddComponent(new WeaponSelectorComponent
         {
             _previousWeapon = previous, _nextWeapon = next, _currentWeaponText = name, _onlyUnlocked = true,
         });
 
         screen._startButton = UINodes.Button("Start", root, Bottom, new Vec2(0f, 360f), new Vec2(640f, 210f), Green, "PLAY", 120f);
-        UINodes.Image("Play", screen._startButton.Node, new Vec2(0f, 0.5f), new Vec2(95f, 6f), new Vec2(96f), UISprites.Play, ColorRgba.White);
+        UINodes.Image("Play", screen._startButton.Node, new Vec2(0f, 0.5f), new Vec2(95f, 6f), new Vec2(96f), GameSprites.Play, ColorRgba.White);
         screen._workshopButton = UINodes.Button("Workshop", root, Bottom, new Vec2(0f, 150f), new Vec2(460f, 130f), Orange, "WORKSHOP", 64f);
         return screen;
     }

@@ -26,13 +26,13 @@ public static class VictoryScreenTemplate
 
         var banner = UINodes.Panel("Banner", root, Top, new Vec2(0f, -360f), new Vec2(980f, 300f), Yellow);
         banner.BorderScale = 1.5f;
-        UINodes.Image("Star", banner.Node, Top, new Vec2(0f, 10f), new Vec2(170f), UISprites.Star, ColorRgba.White);
+        UINodes.Image("Star", banner.Node, Top, new Vec2(0f, 10f), new Vec2(170f), GameSprites.Star, ColorRgba.White);
         Title("Great", banner.Node, Middle, new Vec2(0f, 20f), new Vec2(900f, 130f), "VICTORY!", 124f);
         screen._levelDescriptionText = Title("Level", banner.Node, Bottom, new Vec2(0f, 60f), new Vec2(900f, 80f), "level 1 completed", 64f, Ink);
         screen._levelDescriptionText.Material = FontMaterial.Plain;
 
         var earned = UINodes.Panel("Earned", root, Bottom, new Vec2(0f, 470f), new Vec2(560f, 170f), Shade);
-        var coin = UINodes.Image("Coin", earned.Node, new Vec2(0f, 0.5f), new Vec2(100f, 0f), new Vec2(130f), UISprites.Coin, ColorRgba.White);
+        var coin = UINodes.Image("Coin", earned.Node, new Vec2(0f, 0.5f), new Vec2(100f, 0f), new Vec2(130f), GameSprites.Coin, ColorRgba.White);
         screen._coinEarnedText = Title("Amount", earned.Node, Middle, new Vec2(60f, 4f), new Vec2(320f, 130f), "0", 110f, Yellow);
         Title("Caption", root, Bottom, new Vec2(0f, 610f), new Vec2(700f, 90f), "COINS EARNED", 60f);
 
@@ -53,7 +53,7 @@ public static class VictoryScreenTemplate
 
     private static SceneNode BuildCoin()
     {
-        var image = UINodes.Image(COIN, null!, Middle, Vec2.Zero, new Vec2(104f), UISprites.Coin, ColorRgba.White);
+        var image = UINodes.Image(COIN, null!, Middle, Vec2.Zero, new Vec2(104f), GameSprites.Coin, ColorRgba.White);
         image.RaycastTarget = false;
         return image.Node;
     }

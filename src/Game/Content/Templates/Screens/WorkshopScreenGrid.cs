@@ -2,6 +2,7 @@ using Gameplay.Workshop;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.UI;
+using UI;
 using UI.Workshop;
 
 namespace Content.Templates.Screens;
@@ -23,9 +24,9 @@ public static class WorkshopScreenGrid
         var upgradeCanvas = upgrade.Node.AddComponent<CanvasGroup>();
         var elements = new[]
         {
-            Element(upgrade.Node, "Accuracy", 455f, UISprites.IconAccuracy, WorkshopScreenColors.Accuracy),
-            Element(upgrade.Node, "Damage", 455f - ROW_HEIGHT - 6f, UISprites.IconDamage, WorkshopScreenColors.Damage),
-            Element(upgrade.Node, "Reload", 455f - 2f * (ROW_HEIGHT + 6f), UISprites.IconReload, WorkshopScreenColors.Reload),
+            Element(upgrade.Node, "Accuracy", 455f, GameSprites.IconAccuracy, WorkshopScreenColors.Accuracy),
+            Element(upgrade.Node, "Damage", 455f - ROW_HEIGHT - 6f, GameSprites.IconDamage, WorkshopScreenColors.Damage),
+            Element(upgrade.Node, "Reload", 455f - 2f * (ROW_HEIGHT + 6f), GameSprites.IconReload, WorkshopScreenColors.Reload),
         };
 
         var cells = UINodes.Rect("Grid", upgrade.Node, new Vec2(0.5f), new Vec2(0.5f), new Vec2(0.5f, 1f), new Vec2(0f, 255f), _cell);
@@ -80,7 +81,7 @@ public static class WorkshopScreenGrid
         var offer = UINodes.Stretched("Clamp", panel);
         var group = offer.Node.AddComponent<CanvasGroup>();
         UINodes.Panel("Glow", offer.Node, new Vec2(0.5f), new Vec2(0f, 190f), new Vec2(300f, 300f), WorkshopScreenColors.Well);
-        var padlock = UINodes.Image("Lock", offer.Node, new Vec2(0.5f), new Vec2(0f, 190f), new Vec2(200f, 200f), UISprites.Lock, ColorRgba.White);
+        var padlock = UINodes.Image("Lock", offer.Node, new Vec2(0.5f), new Vec2(0f, 190f), new Vec2(200f, 200f), GameSprites.Lock, ColorRgba.White);
         padlock.PreserveAspect = true;
         var name = UINodes.Label("WeaponName", offer.Node, new Vec2(0.5f), new Vec2(0f, -20f), new Vec2(900f, 100f), "", 72f,
             ColorRgba.White, FontMaterial.Outlined);

@@ -2,6 +2,7 @@ using Gameplay.Workshop;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.UI;
+using UI;
 using UI.Workshop;
 
 namespace Content.Templates.Screens;
@@ -27,7 +28,7 @@ public static class WorkshopScreenSlot
         var button = root.AddComponent<Button>();
         button.PressScale = 0.9f;
 
-        var icon = UINodes.Image("Icon", root, new Vec2(0.5f, 1f), new Vec2(0f, -50f), new Vec2(70f, 70f), UISprites.IconDamage, ColorRgba.White);
+        var icon = UINodes.Image("Icon", root, new Vec2(0.5f, 1f), new Vec2(0f, -50f), new Vec2(70f, 70f), GameSprites.IconDamage, ColorRgba.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var outline = icon.Node.AddComponent<OutlineEffect>();

@@ -25,7 +25,7 @@ public static class WorkshopScreenTemplate
         var screen = Screen<WorkshopScreen>(canvas, ScreenType.Workshop);
         var content = UINodes.Stretched("Workshop", screen.Node).Node;
 
-        screen._backButton = IconButton("Back", content, TopLeft, new Vec2(110f, -110f), 140f, Red, UISprites.ArrowLeft);
+        screen._backButton = IconButton("Back", content, TopLeft, new Vec2(110f, -110f), 140f, Red, GameSprites.ArrowLeft);
         CoinCounter(content, out _);
         Title("Title", content, Top, new Vec2(-90f, -110f), new Vec2(500f, 110f), "WORKSHOP", 70f, Yellow);
 
@@ -45,8 +45,8 @@ public static class WorkshopScreenTemplate
     {
         var plate = UINodes.Panel("WeaponName", content, Top, new Vec2(0f, -570f), new Vec2(560f, 110f), Shade);
         var name = Title("Name", plate.Node, Middle, new Vec2(0f, 2f), new Vec2(540f, 100f), "", 64f);
-        var previous = IconButton("Previous", content, new Vec2(0f, 1f), new Vec2(100f, -430f), 130f, Sky, UISprites.ArrowLeft);
-        var next = IconButton("Next", content, new Vec2(1f, 1f), new Vec2(-100f, -430f), 130f, Sky, UISprites.ArrowRight);
+        var previous = IconButton("Previous", content, new Vec2(0f, 1f), new Vec2(100f, -430f), 130f, Sky, GameSprites.ArrowLeft);
+        var next = IconButton("Next", content, new Vec2(1f, 1f), new Vec2(-100f, -430f), 130f, Sky, GameSprites.ArrowRight);
 
         var anchor = new SceneNode("ModelPreview", content);
         anchor.AddComponent(new CameraAnchor { _offset = _previewOffset });

@@ -1,9 +1,11 @@
-namespace Strikepath.Engine.Animation;
+using Strikepath.Engine.Animation;
+
+namespace Content.Templates;
 
 /// <summary>
 /// Stock clips for a weapon held in front of the eyes: they move one node (the model in hand, named
 /// <c>target</c>) about its rest pose at the origin of its parent. Fresh clips per call, like
-/// <see cref="HumanoidClips"/>.
+/// the engine's humanoid clips.
 /// </summary>
 public static class WeaponClips
 {

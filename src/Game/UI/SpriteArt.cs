@@ -1,10 +1,11 @@
 using Strikepath.Engine.Math;
+using Strikepath.Engine.UI.Art;
 
-namespace Strikepath.Engine.UI.Art;
+namespace UI;
 
 /// <summary>
-/// The game's UI pictures, drawn in code from simple shapes. White pictures are meant to be tinted by the
-/// image colour; the coloured ones (coin, star, faces, finger, dynamite, cash) are drawn in their own colours.
+/// The game's UI pictures, drawn in code on the engine's painter. White pictures are meant to be tinted by
+/// the image colour; the coloured ones (coin, star, faces, finger, dynamite, cash) are drawn in their own colours.
 /// </summary>
 internal static class SpriteArt
 {
@@ -12,36 +13,6 @@ internal static class SpriteArt
 
     private static readonly ColorRgba _white = ColorRgba.White;
     private static readonly ColorRgba _ink = new(0.2f, 0.12f, 0.06f, 1f);
-
-    public static PixelPainter White()
-    {
-        var p = new PixelPainter(8, 8);
-        p.Fill(static _ => -1f, _white);
-        return p;
-    }
-
-    public static PixelPainter RoundedPanel()
-    {
-        var p = new PixelPainter(96, 96);
-        p.Fill(static q => Sdf.Box(q, new Vec2(48f, 48f), new Vec2(47f, 47f), 30f), _white);
-        return p;
-    }
-
-    /// <summary>A panel with a darker lip along its bottom edge, so a tinted button looks raised.</summary>
-    public static PixelPainter ButtonPanel()
-    {
-        var p = new PixelPainter(96, 104);
-        p.Fill(static q => Sdf.Box(q, new Vec2(48f, 47f), new Vec2(47f, 46f), 30f), new ColorRgba(0.66f, 0.66f, 0.7f, 1f));
-        p.Fill(static q => Sdf.Box(q, new Vec2(48f, 57f), new Vec2(47f, 46f), 30f), _white);
-        return p;
-    }
-
-    public static PixelPainter Circle()
-    {
-        var p = new PixelPainter(ICON, ICON);
-        p.Fill(static q => Sdf.Circle(q, new Vec2(64f, 64f), 62f), _white);
-        return p;
-    }
 
     public static PixelPainter Coin()
     {
