@@ -1,10 +1,15 @@
 using Effects;
+using Gameplay;
+using Gameplay.Enemies;
+using Gameplay.Player;
+using Gameplay.Weapons;
 using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Tweens;
 using Strikepath.Engine.UI;
+using Strikepath.Game.Tests.UI;
 
 namespace Strikepath.Game.Tests.Effects;
 
@@ -170,6 +175,27 @@ public sealed class EffectorTests
         GameTime.SetGameTime(0f);
         GameTime.SetGameTime(1f);
         Assert.Equal(1.5f, animator.Speed);
+    }
+
+    [Fact]
+    public void A_lost_level_stops_the_enemies_and_the_weapon_in_hand_and_a_running_clock_gives_them_their_speed_back()
+    {
+        LevelScreens.Load();
+        GameplayManager.Require().StartGame();
+        Runtime.RunFrames(30);
+        var enemy = Runtime.FindObjectsOfType<EnemyAnimator>()[0].Animator;
+        var weapon = ((ThrowWeapon)PlayerBase.Require().Attack.Weapon!)._animator;
+        var speeds = (enemy.Speed, weapon.Speed);
+        Assert.True(speeds.Item1 > 0f && speeds.Item2 > 0f);
+
+        GameplayManager.Require().GameDefeat();
+        float frozenAt = enemy.NormalizedTime;
+        Runtime.RunFrames(30);
+
+        Assert.Equal((0f, 0f), (enemy.Speed, weapon.Speed));
+        Assert.Equal(frozenAt, enemy.NormalizedTime);
+        GameTime.SetGameTime(1f);
+        Assert.Equal(speeds, (enemy.Speed, weapon.Speed));
     }
 
     [Fact]

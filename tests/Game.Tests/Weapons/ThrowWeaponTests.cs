@@ -136,9 +136,9 @@ public sealed class ThrowWeaponTests
     public void The_reload_runs_on_engine_time_while_the_game_clock_is_stopped()
     {
         var knife = WeaponArena.Equip<ThrowWeapon>("Weapon_Knife");
-        GameTime.SetGameTime(0f);
         TapAndUse(knife, new Vec2(270f, 480f));
         Runtime.RunUntil(() => Flying().Count > 0, 60);
+        GameTime.SetGameTime(0f);
         var projectile = Assert.Single(Flying());
         var releasedAt = projectile.Node.Position;
         Assert.True(knife.CurrentOffsetValue > 0f);

@@ -1,3 +1,4 @@
+using Effects;
 using Gameplay;
 using Gameplay.Enemies;
 using Strikepath.Engine.Animation;
@@ -43,6 +44,7 @@ public static class BarrelEnemyTemplate
         var lid = new SceneNode(LID, model) { LocalPosition = new Vec3(0f, HEIGHT + 0.03f, 0f) };
         lid.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Cylinder(RADIUS - 0.03f, 0.06f, 14), Material = new Material("Lid", _band) });
         var controller = model.AddComponent(new AnimationController { Graph = Graph() });
+        model.AddComponent<AnimatorFreezer>();
         var animator = root.AddComponent(new EnemyAnimator { _animator = controller, _enemy = enemy });
 
         var body = new SceneNode(BODY, root) { LocalPosition = new Vec3(0f, HEIGHT / 2f, 0f), Layer = Layers.RAGDOLL };

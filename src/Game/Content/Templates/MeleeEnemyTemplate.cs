@@ -1,3 +1,4 @@
+using Effects;
 using Gameplay;
 using Gameplay.Enemies;
 using Strikepath.Engine.Animation;
@@ -67,6 +68,8 @@ public static class MeleeEnemyTemplate
         var model = HumanoidRigBuilder.Build(MODEL, look);
         model.SetParent(root, false);
         var controller = model.AddComponent(new AnimationController { Graph = graph });
+        // Stands still with the game clock once the level is won or lost.
+        model.AddComponent<AnimatorFreezer>();
         model.AddComponent(new EnemyAnimationCallback { _enemy = enemy });
         var animator = root.AddComponent(new EnemyAnimator { _animator = controller, _enemy = enemy });
         var rig = model.GetComponent<HumanoidRig>()!;

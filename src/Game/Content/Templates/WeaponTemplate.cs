@@ -1,3 +1,4 @@
+using Effects;
 using Gameplay.Weapons;
 using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
@@ -21,6 +22,8 @@ public static class WeaponTemplate
         var root = new SceneNode(name);
         var model = Model(root, mesh);
         var controller = root.AddComponent(new AnimationController { Graph = WeaponAnimation.Throwing() });
+        // A throw in its wind-up when the level ends stays there: no release after the result.
+        root.AddComponent<AnimatorFreezer>();
         root.AddComponent(new ThrowWeapon { _weaponGO = model, _animator = controller });
         return root;
     }
@@ -51,6 +54,7 @@ public static class WeaponTemplate
         });
         fire.SetActive(false);
         var controller = root.AddComponent(new AnimationController { Graph = WeaponAnimation.Throwing(ignites: true) });
+        root.AddComponent<AnimatorFreezer>();
         root.AddComponent(new DynamiteWeapon { _weaponGO = model, _animator = controller, _dynamiteFire = fire });
         return root;
     }
