@@ -29,6 +29,8 @@ internal sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
+    public bool Verbose { get; init; }
+
     public string? Scene { get; init; }
 
     /// <summary>A folder of level files played instead of the game's own (benchmark arenas).</summary>

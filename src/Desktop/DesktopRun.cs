@@ -43,6 +43,7 @@ internal sealed class DesktopRun
 
     public int Run()
     {
+        Log.Verbose = _options.Verbose;
         if (_options.Width <= 0 || _options.Height <= 0)
         {
             return Fail($"the window size {_options.Width}x{_options.Height} is not positive");
@@ -200,11 +201,8 @@ internal sealed class DesktopRun
         // Play goes on past a failing hook; the failure is in the log.
         Runtime.RethrowHookExceptions = false;
         Log.OpenFile(Path.Combine(dataDirectory, APPLICATION + ".log"));
-        Log.Info($"Strikepath starting; data in '{dataDirectory}'; seed {_run.Seed}.");
-        if (_options.Seed is null)
-        {
-            Console.WriteLine($"seed={_run.Seed} (repeat this run with --seed {_run.Seed})");
-        }
+        // The seed is in the log and in the summary line: a plain launch keeps the terminal quiet.
+        Log.Info($"Strikepath starting; data in '{dataDirectory}'; seed {_run.Seed} (repeat this run with --seed {_run.Seed}).");
         Preferences.Open(dataDirectory);
         if (_options.ResetSave)
         {
@@ -233,7 +231,7 @@ internal sealed class DesktopRun
     {
         if (_options.ScreenshotPath is not null)
         {
-            Log.Info("A headless run draws nothing: no screenshot is taken.");
+            Log.Warn("A headless run draws nothing: no screenshot is taken.");
         }
         int frames = _options.Frames ?? (_options.Autoplay ? int.MaxValue : DEFAULT_HEADLESS_FRAMES);
         float step = EngineTime.FIXED_DELTA_TIME;
@@ -334,7 +332,7 @@ internal sealed class DesktopRun
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"'{path}' could not be deleted: {e.Message}");
+            Log.Warn($"'{path}' could not be deleted: {e.Message}");
         }
     }
 

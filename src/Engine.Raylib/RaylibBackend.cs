@@ -22,8 +22,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
 
     public RaylibBackend(RaylibBackendOptions options)
     {
-        // raylib logs through buffered printf; keep it to warnings and set that before the window opens.
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Set before the window opens, so that its first lines already go to our log.
+        NativeLogRouting.Install();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (options.Position is { } at)
@@ -42,7 +42,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
         _scene = new SceneRenderer();
         if (!_scene.ShadersValid)
         {
-            Log.Info("Scene shaders failed to compile; meshes may not draw.");
+            Log.Warn("Scene shaders failed to compile; meshes may not draw.");
         }
     }
 
@@ -169,11 +169,18 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
             var image = Raylib_cs.Raylib.LoadImageFromScreen();
             bool written = Raylib_cs.Raylib.ExportImage(image, path);
             Raylib_cs.Raylib.UnloadImage(image);
-            Log.Info(written ? $"Screenshot written to '{path}'." : $"Screenshot could not be written to '{path}'.");
+            if (written)
+            {
+                Log.Info($"Screenshot written to '{path}'.");
+            }
+            else
+            {
+                Log.Warn($"Screenshot could not be written to '{path}'.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"Screenshot could not be written to '{path}': {e.Message}");
+            Log.Warn($"Screenshot could not be written to '{path}': {e.Message}");
         }
         CaptureDone = true;
     }

@@ -34,12 +34,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     public static IAudioDevice TryCreate()
     {
+        NativeLogRouting.Probing = true;
         RL.InitAudioDevice();
+        NativeLogRouting.Probing = false;
         if (RL.IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();
         }
-        Log.Info("Audio: no sound device is ready; playing silently.");
+        Log.Warn("Audio: no sound device is ready; playing silently.");
         return new SilentAudioDevice();
     }
 
@@ -300,7 +302,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             if (!RL.IsMusicValid(music))
             {
                 NativeMemory.Free(image);
-                Log.Info($"Audio: the looping clip '{clip.Name}' could not be loaded.");
+                Log.Warn($"Audio: the looping clip '{clip.Name}' could not be loaded.");
                 return null;
             }
             music.Looping = true;

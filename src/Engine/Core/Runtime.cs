@@ -282,11 +282,11 @@ public static class Runtime
         _failureCounts[source] = ++count;
         if (count < LOGGED_FAILURES_PER_TYPE)
         {
-            Log.Info($"{what} failed: {e}");
+            Log.Error($"{what} failed: {e}");
         }
         else if (count == LOGGED_FAILURES_PER_TYPE)
         {
-            Log.Info($"{what} failed: {e.Message} (failure {count} of {source.Name}; further ones are not logged)");
+            Log.Error($"{what} failed: {e.Message} (failure {count} of {source.Name}; further ones are not logged)");
         }
     }
 

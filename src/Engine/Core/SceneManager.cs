@@ -86,7 +86,7 @@ public sealed class SceneManager
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A broken scene must not take the game down: report it and leave what was built.
-            Log.Info($"Scene '{name}' failed to build: {e.Message}");
+            Log.Error($"Scene '{name}' failed to build: {e.Message}");
         }
         SceneLoaded.Raise(scene);
     }

@@ -1,36 +1,58 @@
 namespace Strikepath.Engine.Platform;
 
 /// <summary>
-/// The debug log: one information line per call, to the console and, once a file is set, to the log file.
-/// The latest lines are kept in memory so tests can read what was said. The file is capped: a run that
-/// goes on failing cannot fill the disk, and the previous run's file is kept beside it.
+/// The debug log: one line per call, to the log file once one is set. Information stays out of the
+/// terminal unless the host asks for <see cref="Verbose"/>; warnings and errors also go to the standard
+/// error stream, since the player should see them. The latest lines are kept in memory so tests can read
+/// what was said. The file is capped: a run that goes on failing cannot
+/// fill the disk, and the previous run's file is kept beside it. Lines may come from the audio library's own thread, hence the lock.
 /// </summary>
 public static class Log
 {
     public const long MAX_FILE_BYTES = 4L << 20;
     private const int KEPT_LINES = 2000;
     private static readonly List<string> _lines = [];
+    private static readonly Lock _lock = new();
     private static StreamWriter? _file;
     private static long _fileBytes;
 
-    public static bool EchoToConsole { get; set; } = true;
+    /// <summary>Information lines are echoed to the standard output too; set by the host, kept across resets.</summary>
+    public static bool Verbose { get; set; }
+
+    /// <summary>Where warnings and errors are echoed; the standard error stream unless a test captures it.</summary>
+    public static TextWriter? Terminal { get; set; }
 
     public static IReadOnlyList<string> Lines => _lines;
 
-    public static void Info(string message)
+    public static void Info(string message) => Write(message, null);
+
+    /// <summary>Something the player may want to know about: play goes on.</summary>
+    public static void Warn(string message) => Write(message, "warning: ");
+
+    /// <summary>Something failed: play goes on without it, or the run cannot.</summary>
+    public static void Error(string message) => Write(message, "error: ");
+
+    private static void Write(string message, string? level)
     {
-        if (_lines.Count == KEPT_LINES)
+        lock (_lock)
         {
-            _lines.RemoveAt(0);
-        }
-        _lines.Add(message);
-        if (EchoToConsole)
-        {
-            Console.WriteLine(message);
-        }
-        if (_file is not null)
-        {
-            WriteToFile(message);
+            if (_lines.Count == KEPT_LINES)
+            {
+                _lines.RemoveAt(0);
+            }
+            _lines.Add(message);
+            if (level is not null)
+            {
+                (Terminal ?? Console.Error).WriteLine(level + message);
+            }
+            else if (Verbose)
+            {
+                (Terminal ?? Console.Out).WriteLine(message);
+            }
+            if (_file is not null)
+            {
+                WriteToFile(level + message);
+            }
         }
     }
 
@@ -41,7 +63,7 @@ public static class Log
             _fileBytes += message.Length + 1;
             if (_fileBytes > MAX_FILE_BYTES)
             {
-                _file!.WriteLine($"The log reached {MAX_FILE_BYTES} bytes; later lines go to the console only.");
+                _file!.WriteLine($"The log reached {MAX_FILE_BYTES} bytes; later lines are not kept in it.");
                 CloseFile();
                 return;
             }
@@ -53,7 +75,7 @@ public static class Log
             var file = _file;
             _file = null;
             TryDispose(file);
-            Info($"The log file could not be written ({e.Message}); later lines go to the console only.");
+            Warn($"The log file could not be written ({e.Message}); later lines are not kept in it.");
         }
     }
 
@@ -105,7 +127,7 @@ public static class Log
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Info($"Log file '{path}' cannot be opened: {e.Message}");
+            Warn($"Log file '{path}' cannot be opened: {e.Message}");
         }
     }
 

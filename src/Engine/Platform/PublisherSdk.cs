@@ -85,7 +85,7 @@ public static class PublisherSdk
             }
             catch (Exception e) when (!Runtime.RethrowHookExceptions)
             {
-                Log.Info($"PublisherSdk: a ready listener failed: {e}");
+                Log.Error($"PublisherSdk: a ready listener failed: {e}");
             }
         }
         _calling.Clear();

@@ -57,7 +57,7 @@ public sealed class TweenSystem : IFrameSystem
             }
             catch (Exception e) when (!Runtime.RethrowHookExceptions)
             {
-                Log.Info($"A tween of '{tween.Target}' failed and was killed: {e}");
+                Log.Error($"A tween of '{tween.Target}' failed and was killed: {e}");
                 tween.Kill();
             }
         }
