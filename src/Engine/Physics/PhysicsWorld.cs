@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly PhysicsFilter _filter;
     private readonly ContactCleanup _cleanup;
     private readonly JointLinks _joints;
+    private readonly StaticTriggers _staticTriggers;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<RigidBody> _writeOrder = [];
     private readonly List<Collider> _colliders = [];
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _world.BroadPhaseFilter = _filter;
         _cleanup = new ContactCleanup(_world);
         _joints = new JointLinks(_world, _cleanup);
+        _staticTriggers = new StaticTriggers(this, _filter, _events);
         Queries = new PhysicsQueries(this);
         _live = this;
     }
@@ -161,6 +163,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _world.Step(dt, false);
         _cleanup.AfterStep();
         SyncOut();
+        _staticTriggers.Detect();
         _events.Dispatch(_filter);
     }
 
@@ -221,6 +224,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 c.LastPosition = pos;
                 c.LastRotation = rot;
                 _cleanup.WakeTouching(h);
+                _staticTriggers.Moved(c);
             }
         }
     }

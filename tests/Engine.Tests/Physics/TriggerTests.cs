@@ -79,6 +79,37 @@ public sealed class TriggerTests
         Assert.Equal(["Arm", "Body"], zone.Entered.Order());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_without_a_body_moved_into_a_trigger_without_one_enters_it_once(bool moveTheTrigger)
+    {
+        var zone = Zone(new Vec3(0f, 0.5f, 0f), new Vec3(3f, 1f, 3f));
+        var walker = Scenes.StaticBox(new Vec3(-6f, 0.9f, 0f), new Vec3(0.5f, 1.8f, 0.5f), "Walker");
+        var walkerLog = walker.Node.AddComponent<TriggerLog>();
+        Scenes.Seconds(0.2f);
+        Assert.Empty(zone.Entered);
+
+        // Walked in a little each frame, then left standing inside.
+        for (int i = 0; i < 60; i++)
+        {
+            var step = new Vec3(0.1f, 0f, 0f);
+            if (moveTheTrigger)
+            {
+                zone.Node.Position -= step;
+            }
+            else
+            {
+                walker.Node.Position += step;
+            }
+            Runtime.RunFrames(1);
+        }
+        Scenes.Seconds(1f);
+
+        Assert.Equal(["Walker"], zone.Entered);
+        Assert.Equal(["Zone"], walkerLog.Entered);
+    }
+
     [Fact]
     public void A_trigger_does_not_push_and_a_layer_it_ignores_does_not_enter_it()
     {

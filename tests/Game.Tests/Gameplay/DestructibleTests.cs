@@ -61,6 +61,27 @@ public sealed class DestructibleTests
     }
 
     [Fact]
+    public void A_crate_pushed_into_a_kill_zone_shatters_as_one_hit_by_a_throw()
+    {
+        var crate = Place<DestroyableIntoPiecies>(PropTemplates.CRATE, new Vec3(4f, 0f, 4f));
+        var pieces = crate._pieces;
+        var zone = new SceneNode("Zone") { Position = new Vec3(0f, 0.5f, 4f), LocalScale = new Vec3(2f, 1f, 2f) };
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        zone.AddComponent<KillZone>();
+        Runtime.RunFrames(5);
+        Assert.True(crate.IsHittable());
+
+        for (int i = 0; i < 60 && crate.IsAlive; i++)
+        {
+            crate.Node.Position -= new Vec3(0.1f, 0f, 0f);
+            Runtime.RunFrames(1);
+        }
+
+        Assert.False(crate.IsAlive);
+        Assert.All(pieces, p => Assert.True(p.IsAlive && p.Node.ActiveInHierarchy && p.Node.Parent is null));
+    }
+
+    [Fact]
     public void A_second_hit_on_a_broken_prop_pushes_nothing_and_pays_nothing()
     {
         var piggy = Place<PiggyBank>(PropTemplates.PIGGY_BANK, new Vec3(0f, 0.3f, 4f));

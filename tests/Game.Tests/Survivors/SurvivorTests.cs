@@ -49,6 +49,31 @@ public sealed class SurvivorTests
     }
 
     [Fact]
+    public void A_survivor_pushed_into_a_kill_zone_dies_and_loses_the_level()
+    {
+        new TestLevel()
+            .PlayerAt(Vec3.Zero, speed: 3f)
+            .EncounterWithSurvivors("Path_1", Vec3.Zero, [Vec3.Zero, new Vec3(0, 0, 300)], new Vec3(4, 0, 5))
+            .Goal(new Vec3(0, 0, 50))
+            .KillZone(new Vec3(0, -0.5f, 5), new Vec3(2, 1, 2))
+            .Load();
+        Globals.ReportSdkReady();
+        Runtime.RunFrames(10);
+        TestLevel.Gameplay.StartGame();
+        var survivor = Survivors()[0];
+
+        for (int i = 0; i < 60 && _defeats == 0; i++)
+        {
+            survivor.Node.Position -= new Vec3(0.1f, 0f, 0f);
+            Runtime.RunFrames(1);
+        }
+
+        Assert.Equal(1, _defeats);
+        Assert.False(survivor.IsHittable());
+        Assert.Equal(GameplayStatus.Pause, TestLevel.Gameplay.Status);
+    }
+
+    [Fact]
     public void With_three_survivors_the_victory_screen_opens_3_4_seconds_after_their_release()
     {
         LoadLevelWithSurvivors(new Vec3(2, 0, 5), new Vec3(-2, 0, 5), new Vec3(0, 0, 8));
