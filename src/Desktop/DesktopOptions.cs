@@ -31,6 +31,8 @@ internal sealed record DesktopOptions
 
     public bool Verbose { get; init; }
 
+    public string? WriteIconPath { get; init; }
+
     public string? Scene { get; init; }
 
     /// <summary>A folder of level files played instead of the game's own (benchmark arenas).</summary>

@@ -11,6 +11,7 @@ using Strikepath.Engine.Raylib;
 using Strikepath.Engine.Raylib.Audio;
 using Strikepath.Engine.Raylib.UI;
 using Strikepath.Engine.Time;
+using UI;
 
 namespace Strikepath.Desktop;
 
@@ -21,6 +22,8 @@ internal sealed class DesktopRun
     private const int DEFAULT_SCREENSHOT_FRAMES = 60;
     private const double MAX_FRAME_SECONDS = 0.1;
     private const string APPLICATION = "strikepath";
+    private const int WINDOW_ICON_PIXELS = 64;
+    private const int FILE_ICON_PIXELS = 256;
 
     private readonly DesktopOptions _options;
     private readonly FrameStats _stats = new();
@@ -44,6 +47,10 @@ internal sealed class DesktopRun
     public int Run()
     {
         Log.Verbose = _options.Verbose;
+        if (_options.WriteIconPath is { } iconPath)
+        {
+            return WriteIcon(iconPath);
+        }
         if (_options.Width <= 0 || _options.Height <= 0)
         {
             return Fail($"the window size {_options.Width}x{_options.Height} is not positive");
@@ -71,6 +78,11 @@ internal sealed class DesktopRun
             return Fail($"the data directory '{dataDirectory}' is in use by another running game; close that one, or pass --data-dir with another directory");
         }
         var window = _options.Headless ? null : new RaylibBackend(WindowOptions(dataDirectory));
+        if (window is not null)
+        {
+            var icon = WindowIcon.Paint(WINDOW_ICON_PIXELS);
+            IconImage.SetWindowIcon(icon.ToBytes(), icon.Width, icon.Height);
+        }
         RaylibUIOverlay? ui = null;
         using var signals = new QuitSignals();
         try
@@ -334,6 +346,13 @@ internal sealed class DesktopRun
         {
             Log.Warn($"'{path}' could not be deleted: {e.Message}");
         }
+    }
+
+    private static int WriteIcon(string path)
+    {
+        var icon = WindowIcon.Paint(FILE_ICON_PIXELS);
+        string full = Path.GetFullPath(path);
+        return IconImage.WritePng(icon.ToBytes(), icon.Width, icon.Height, full) ? 0 : Fail($"the icon could not be written to '{full}'");
     }
 
     private static int Fail(string reason)

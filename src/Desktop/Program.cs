@@ -18,13 +18,14 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window and print a frame-time summary line at exit" };
         var seed = new Option<int?>("--seed") { Description = "Draw every random number of the run from this seed (default: a fresh seed, written to the log and the summary line)" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's information lines to the terminal (it shows only warnings and errors)" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a 256-pixel PNG to this path and exit (for a desktop entry)" };
         var scene = new Option<string?>("--scene") { Description = "Load this scene instead of starting the game (for example Showcase)" };
         var levels = new Option<string?>("--levels") { Description = "Play the level files of this folder instead of the game's (benchmark arenas)" };
         var frameLog = new Option<string?>("--frame-log") { Description = "Write one line of frame timings per frame to this file" };
 
         var root = new RootCommand("Strikepath: a one-finger 3D action game.")
         {
-            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, scene, levels, frameLog, verbose,
+            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, scene, levels, frameLog, verbose, writeIcon,
         };
         root.SetAction(result => new DesktopRun(new DesktopOptions
         {
@@ -43,6 +44,7 @@ internal static class Program
             LevelsDirectory = result.GetValue(levels),
             FrameLogPath = result.GetValue(frameLog),
             Verbose = result.GetValue(verbose),
+            WriteIconPath = result.GetValue(writeIcon),
         }).Run());
         return root.Parse(args).Invoke();
     }
