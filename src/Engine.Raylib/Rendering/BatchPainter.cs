@@ -6,13 +6,20 @@ namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Writes world-space triangles into raylib's immediate-mode batch: blob shadows as soft discs and
-/// particles as camera-facing quads or small meshes lit on the CPU.
+/// particles as camera-facing soft blobs, flat rings or small meshes lit on the CPU.
 /// </summary>
 internal sealed class BatchPainter
 {
     private const int SHADOW_SEGMENTS = 16;
+    private const int BLOB_SEGMENTS = 10;
+    private const float SHADOW_CORE = 0.55f;
+    // A blob is solid out to this share of its radius and fades to clear at the rim.
+    private const float BLOB_CORE = 0.45f;
+    private const float RING_INNER = 0.72f;
+    private const float RING_MIDDLE = 0.88f;
 
-    private static readonly Vec2[] _ring = MakeRing();
+    private static readonly Vec2[] _ring = MakeRing(SHADOW_SEGMENTS);
+    private static readonly Vec2[] _blob = MakeRing(BLOB_SEGMENTS);
 
     public void Begin(Shader shader)
     {
@@ -43,23 +50,25 @@ internal sealed class BatchPainter
 
     private static void Disc(BlobShadow shadow)
     {
-        Rlgl.CheckRenderBatchLimit(SHADOW_SEGMENTS * 3);
+        Rlgl.CheckRenderBatchLimit(SHADOW_SEGMENTS * 9);
         byte centre = (byte)System.Math.Clamp((int)(shadow.Opacity * 255f), 0, 255);
         var c = shadow.Center;
+        var black = new Color(0, 0, 0, 255);
         for (int s = 0; s < SHADOW_SEGMENTS; s++)
         {
-            var a = _ring[s] * shadow.Radius;
-            var b = _ring[s + 1] * shadow.Radius;
+            var a = new Vec3(_ring[s].X, 0f, _ring[s].Y) * shadow.Radius;
+            var b = new Vec3(_ring[s + 1].X, 0f, _ring[s + 1].Y) * shadow.Radius;
+            // Dark out to the core, then clear at the rim: a soft edge around a shadow that reads.
             Rlgl.Color4ub(0, 0, 0, centre);
-            Rlgl.Vertex3f(c.X, c.Y, c.Z);
-            // The rim is clear, so the disc darkens towards its centre.
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex3f(c.X + a.X, c.Y, c.Z + a.Y);
-            Rlgl.Vertex3f(c.X + b.X, c.Y, c.Z + b.Y);
+            Vertex(c);
+            Vertex(c + a * SHADOW_CORE);
+            Vertex(c + b * SHADOW_CORE);
+            Band(c + a * SHADOW_CORE, c + b * SHADOW_CORE, c + a, c + b, black, centre, 0);
         }
     }
 
-    public void Particles(FrameView view)
+    /// <summary>The particles of the effects whose <see cref="ParticleEffect.Glow"/> is <paramref name="glow"/>.</summary>
+    public void Particles(FrameView view, bool glow)
     {
         var effects = RenderWorld.Effects;
         var light = DirectionalLight.Main;
@@ -69,35 +78,82 @@ internal sealed class BatchPainter
         for (int e = 0; e < effects.Count; e++)
         {
             var effect = effects[e];
+            if (effect.Glow != glow)
+            {
+                continue;
+            }
             var particles = effect.Particles;
             var mesh = effect.ParticleMesh;
             for (int i = 0; i < particles.Length; i++)
             {
-                if (mesh is null)
+                if (mesh is not null)
                 {
-                    Quad(particles[i], view);
+                    MeshParticle(particles[i], mesh, effect.LitMeshes, lightDir, lightColor, ambient);
+                }
+                else if (effect.Shape == ParticleShape.GroundRing)
+                {
+                    GroundRing(particles[i]);
                 }
                 else
                 {
-                    MeshParticle(particles[i], mesh, effect.LitMeshes, lightDir, lightColor, ambient);
+                    Blob(particles[i], view);
                 }
             }
         }
     }
 
-    private static void Quad(in Particle p, FrameView view)
+    private static void Blob(in Particle p, FrameView view)
     {
-        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.CheckRenderBatchLimit(BLOB_SEGMENTS * 9);
         var r = view.Right * (p.Size * 0.5f);
         var u = view.Up * (p.Size * 0.5f);
-        var color = ColorConvert.ToRaylib(p.Color);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(p.Position - r - u);
-        Vertex(p.Position + r - u);
-        Vertex(p.Position + r + u);
-        Vertex(p.Position - r - u);
-        Vertex(p.Position + r + u);
-        Vertex(p.Position - r + u);
+        var c = ColorConvert.ToRaylib(p.Color);
+        var centre = p.Position;
+        for (int s = 0; s < BLOB_SEGMENTS; s++)
+        {
+            var a = r * _blob[s].X + u * _blob[s].Y;
+            var b = r * _blob[s + 1].X + u * _blob[s + 1].Y;
+            var coreA = centre + a * BLOB_CORE;
+            var coreB = centre + b * BLOB_CORE;
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(centre);
+            Vertex(coreA);
+            Vertex(coreB);
+            Band(coreA, coreB, centre + a, centre + b, c, c.A, 0);
+        }
+    }
+
+    private static void GroundRing(in Particle p)
+    {
+        Rlgl.CheckRenderBatchLimit(SHADOW_SEGMENTS * 12);
+        float outer = p.Size * 0.5f;
+        var c = ColorConvert.ToRaylib(p.Color);
+        // Laid on the ground under the particle, where blob shadows lie.
+        var o = p.Position;
+        o.Y = (RenderEnvironment.GroundProbe?.Invoke(o) ?? RenderEnvironment.GroundHeight) + 0.03f;
+        for (int s = 0; s < SHADOW_SEGMENTS; s++)
+        {
+            var a = new Vec3(_ring[s].X, 0f, _ring[s].Y);
+            var b = new Vec3(_ring[s + 1].X, 0f, _ring[s + 1].Y);
+            Band(o + a * (outer * RING_INNER), o + b * (outer * RING_INNER), o + a * (outer * RING_MIDDLE), o + b * (outer * RING_MIDDLE), c, 0, c.A);
+            Band(o + a * (outer * RING_MIDDLE), o + b * (outer * RING_MIDDLE), o + a * outer, o + b * outer, c, c.A, 0);
+        }
+    }
+
+    // Two triangles from the inner edge (alpha innerAlpha) to the outer edge (alpha outerAlpha).
+    private static void Band(Vec3 innerA, Vec3 innerB, Vec3 outerA, Vec3 outerB, Color c, byte innerAlpha, byte outerAlpha)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, innerAlpha);
+        Vertex(innerA);
+        Rlgl.Color4ub(c.R, c.G, c.B, outerAlpha);
+        Vertex(outerA);
+        Vertex(outerB);
+        Rlgl.Color4ub(c.R, c.G, c.B, innerAlpha);
+        Vertex(innerA);
+        Rlgl.Color4ub(c.R, c.G, c.B, outerAlpha);
+        Vertex(outerB);
+        Rlgl.Color4ub(c.R, c.G, c.B, innerAlpha);
+        Vertex(innerB);
     }
 
     private static void MeshParticle(in Particle p, Strikepath.Engine.Rendering.Mesh mesh, bool lit, Vec3 lightDir, ColorRgba lightColor, ColorRgba ambient)
@@ -126,12 +182,12 @@ internal sealed class BatchPainter
 
     private static void Vertex(Vec3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
-    private static Vec2[] MakeRing()
+    private static Vec2[] MakeRing(int segments)
     {
-        var ring = new Vec2[SHADOW_SEGMENTS + 1];
-        for (int i = 0; i <= SHADOW_SEGMENTS; i++)
+        var ring = new Vec2[segments + 1];
+        for (int i = 0; i <= segments; i++)
         {
-            float a = i / (float)SHADOW_SEGMENTS * MathF.PI * 2f;
+            float a = i / (float)segments * MathF.PI * 2f;
             ring[i] = new Vec2(MathF.Cos(a), MathF.Sin(a));
         }
         return ring;

@@ -11,7 +11,7 @@ namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of <see cref="RenderWorld"/> through the main camera: a sky gradient, opaque meshes,
-/// blob shadows, blended meshes far to near, then particles. Every mesh draw goes through our shaders;
+/// blob shadows, blended meshes far to near, then particles (glowing ones added onto the picture). Every mesh draw goes through our shaders;
 /// a <see cref="MergedRenderGroup"/> (a character) is one draw of its posed parts, culled by its bounds;
 /// shadows and particles share one immediate-mode batch, so they cost a draw or two however many there are.
 /// </summary>
@@ -117,8 +117,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _painter.End();
         DrawBlended();
         _painter.Begin(_batchShader);
-        _painter.Particles(_view);
+        _painter.Particles(_view, glow: false);
         _painter.End();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        _painter.Begin(_batchShader);
+        _painter.Particles(_view, glow: true);
+        _painter.End();
+        Raylib_cs.Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Raylib_cs.Raylib.EndMode3D();
     }

@@ -5,11 +5,12 @@ using Strikepath.Engine.Platform;
 namespace Strikepath.Engine.Rendering;
 
 /// <summary>
-/// A burst of coloured quads (or small meshes) thrown from the node: each flies at a random speed within a
+/// A burst of soft round blobs (or flat rings, or small meshes) thrown from the node: each flies at a random speed within a
 /// cone around the node's forward, falls with gravity, and shrinks and fades over its lifetime.
 /// <see cref="Play"/> starts a new burst (restarting one in flight); the particles live in world space,
 /// so moving or detaching the node afterwards leaves them where they were thrown. Nothing plays while the
-/// node is inactive, and deactivating it clears what is in flight.
+/// node is inactive, and deactivating it clears what is in flight. A burst also plays the effects on the
+/// node's direct children, so a layered effect (a flash, a fireball, smoke, a ring) starts as one.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -48,7 +49,20 @@ public sealed class ParticleEffect : Component
     /// <summary>Particles drawn as this mesh (scaled by the particle size) instead of camera-facing quads.</summary>
     public Mesh? ParticleMesh { get; set; }
 
-    /// <summary>Lit meshes take the scene light; quads are always unlit.</summary>
+    public ParticleShape Shape { get; set; } = ParticleShape.Soft;
+
+    /// <summary>Drawn added onto what lies behind, so that fire and sparks glow instead of covering.</summary>
+    public bool Glow { get; set; }
+
+    /// <summary>
+    /// Share of the lifetime over which alpha stays full before <see cref="Fade"/> takes it to zero; 0 fades from the start.
+    /// </summary>
+    public float FadeStart { get; set; }
+
+    /// <summary>Alpha of a fading particle before it starts to fade: smoke is see-through from the start.</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>Lit meshes take the scene light; blobs and rings are always unlit.</summary>
     public bool LitMeshes { get; set; } = true;
 
     public bool PlayOnEnable { get; set; }
@@ -91,6 +105,11 @@ public sealed class ParticleEffect : Component
         }
         _count = count;
         Runtime.GetSystem<ParticleSimulation>();
+        var children = Node.Children;
+        for (int c = 0; c < children.Count; c++)
+        {
+            children[c].GetComponent<ParticleEffect>()?.Play();
+        }
     }
 
     public void Stop() => _count = 0;
@@ -115,7 +134,7 @@ public sealed class ParticleEffect : Component
             p.Size = MathEx.LerpUnclamped(StartSize, EndSize, t);
             if (Fade)
             {
-                p.Color.a = MathEx.Clamp01(1f - t);
+                p.Color.a = Opacity * (FadeStart >= 1f ? 1f : MathEx.Clamp01((1f - t) / (1f - System.Math.Max(0f, FadeStart))));
             }
             if (ParticleMesh is not null)
             {

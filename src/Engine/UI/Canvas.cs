@@ -50,6 +50,16 @@ public sealed class Canvas : Component
 
     public Vec2 ScreenToCanvas(Vec2 screenPoint) => ScreenToCanvas(screenPoint, Screen.Size);
 
+    /// <summary>
+    /// The anchor on the canvas (0..1 across the reference area) of a viewport point (0..1 across the
+    /// window). The two differ wherever the window's shape is not the reference's: the canvas is centred
+    /// with bars beside or above it, so a point over the 3D view can lie outside 0..1 on the canvas.
+    /// </summary>
+    public static Vec2 ViewportToAnchor(Vec2 viewport, Vec2 screenSize) =>
+        ScreenToCanvas(viewport * screenSize, screenSize) / REFERENCE_RESOLUTION;
+
+    public static Vec2 ViewportToAnchor(Vec2 viewport) => ViewportToAnchor(viewport, Screen.Size);
+
     protected internal override void OnCreate()
     {
         base.OnCreate();

@@ -1,3 +1,4 @@
+using Effects;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Physics;
 using Strikepath.Engine.Platform;
@@ -22,6 +23,7 @@ public partial class DestroyableIntoPiecies : Component, IDamagable
             return;
         }
         _isDestroyed = true;
+        ImpactEffects.instance?.Play(ImpactKind.WoodChips, damageInfo.hitPoint);
         foreach (var piece in _pieces)
         {
             var node = piece.Node;

@@ -26,7 +26,7 @@ public sealed class WorldPointLabel : Component
         {
             _label.Node.SetActive(visible);
         }
-        var anchor = new Vec2(viewport.X, viewport.Y);
+        var anchor = Canvas.ViewportToAnchor(new Vec2(viewport.X, viewport.Y));
         _label.SetAnchors(anchor, anchor);
     }
 }

@@ -77,7 +77,7 @@ public sealed class GameplayScreen : ScreenBase
         }
         var head = Head(enemy);
         var viewport = camera.WorldToViewportPoint(head.Position);
-        var anchor = new Vec2(viewport.X, viewport.Y);
+        var anchor = Canvas.ViewportToAnchor(new Vec2(viewport.X, viewport.Y));
         _fingerRect.SetAnchors(anchor, anchor);
         _fingerRect.Node.SetActive(true);
     }

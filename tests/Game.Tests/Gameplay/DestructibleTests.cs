@@ -8,6 +8,7 @@ using Strikepath.Engine.Math;
 using Strikepath.Engine.Physics;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Rendering;
+using Strikepath.Engine.Time;
 using Strikepath.Engine.UI;
 using Strikepath.Game.Tests.Enemies;
 using Strikepath.Game.Tests.Weapons;
@@ -180,6 +181,8 @@ public sealed class DestructibleTests
         }
 
         Assert.True(Runtime.RunUntil(() => !piggy.IsHittable(), 180));
+        // A kill holds time still for a few frames; the popup's timings run on the time after it.
+        Assert.True(Runtime.RunUntil(() => Runtime.FindSystem<HitStop>() is not { IsHolding: true }, 30));
         float y = popup.Position.Y;
 
         // The blow that sets the exploding enemy off pays its own hit reward.

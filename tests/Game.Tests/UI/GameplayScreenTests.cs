@@ -3,6 +3,7 @@ using Gameplay.Levels;
 using Global.Save;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Rendering;
+using Strikepath.Engine.UI;
 using UI;
 using static Strikepath.Game.Tests.UI.LevelScreens;
 
@@ -27,10 +28,16 @@ public sealed class GameplayScreenTests
         Runtime.RunFrames(1);
     }
 
-    [Fact]
-    public void The_finger_stands_over_the_first_enemys_head_and_the_tap_panel_shows_on_a_fresh_save()
+    /// <summary>The four window shapes the HUD is laid out for: the portrait default and its double, landscape, and 4:3.</summary>
+    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 1080, 1920 }, { 1280, 720 }, { 800, 600 } };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_finger_stands_over_the_nearest_enemys_head_in_every_window_shape_and_the_tap_panel_shows(int width, int height)
     {
-        Load();
+        Runtime.Headless!.ScreenSize = new Vec2(width, height);
+        // Off to one side, where a canvas anchor taken for a viewport point would miss it outside portrait.
+        Load(new Vec3(2.5f, 0f, 12f));
         StartLevel();
 
         var finger = Hud._fingerRect;
@@ -39,10 +46,41 @@ public sealed class GameplayScreenTests
         var enemy = ((global::Gameplay.Paths.PathEnemy)LevelManager.Require().GetPath(0)).GetClosestEnemy()!;
         var head = enemy.Animator.GetBoneTransform(Strikepath.Engine.Animation.HumanBone.Head);
         var viewport = Camera.Main!.WorldToViewportPoint(head.Position);
+        var onScreen = new Vec2(viewport.X * width, viewport.Y * height);
         Assert.Equal(finger.AnchorMin, finger.AnchorMax);
-        Assert.Equal(viewport.X, finger.AnchorMin.X, 3);
-        Assert.Equal(viewport.Y, finger.AnchorMin.Y, 3);
-        Assert.InRange(finger.AnchorMin.X, 0.4f, 0.6f);
+        var tip = finger.ScreenRect.Center;
+        Assert.True(Vec2.Distance(tip, onScreen) < 2f, $"finger at {tip}, head at {onScreen}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_two_pieces_of_the_hud_overlap_in_any_window_shape(int width, int height)
+    {
+        Runtime.Headless!.ScreenSize = new Vec2(width, height);
+        Load();
+        StartLevel();
+
+        var root = Hud.Node;
+        (string Name, UIRectF Rect)[] pieces =
+        [
+            ("settings", Hud._settingsButton.Node.GetComponent<UIRect>()!.ScreenRect),
+            ("coins", root.FindDeep("Coins")!.GetComponent<UIRect>()!.ScreenRect),
+            ("level", root.FindDeep("Level")!.GetComponent<UIRect>()!.ScreenRect),
+            ("tap to throw", Hud._tapToThrowGo.GetComponent<UIRect>()!.ScreenRect),
+            ("dynamite", Hud._dynamiteButton.Node.GetComponent<UIRect>()!.ScreenRect),
+        ];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var a = pieces[i].Rect;
+            Assert.True(a.Min.X >= -0.5f && a.Min.Y >= -0.5f && a.Max.X <= width + 0.5f && a.Max.Y <= height + 0.5f,
+                $"{pieces[i].Name} {a} leaves the {width}x{height} window");
+            for (int j = i + 1; j < pieces.Length; j++)
+            {
+                var b = pieces[j].Rect;
+                bool apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
+                Assert.True(apart, $"{pieces[i].Name} {a} overlaps {pieces[j].Name} {b} at {width}x{height}");
+            }
+        }
     }
 
     [Fact]

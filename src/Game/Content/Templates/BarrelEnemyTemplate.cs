@@ -54,19 +54,7 @@ public static class BarrelEnemyTemplate
 
         var particle = HitParticleTemplate.Build();
         particle.SetParent(root, false);
-        var burst = new SceneNode(BURST, root) { LocalPosition = new Vec3(0f, HEIGHT / 2f, 0f) };
-        var burstParticle = burst.AddComponent(new ParticleEffect
-        {
-            BurstCount = 36,
-            Speed = 6f,
-            SpreadAngle = 180f,
-            Gravity = 4f,
-            Lifetime = 0.7f,
-            StartSize = 0.3f,
-            EndSize = 0.05f,
-            StartColor = ColorRgba.FromBytes(255, 200, 60),
-            EndColor = ColorRgba.FromBytes(120, 70, 40),
-        });
+        var burstParticle = ExplosionTemplate.Build(BURST, root, new Vec3(0f, HEIGHT / 2f, 0f), 1.3f);
         var explode = root.AddComponent(new EnemyExplodeResponse
         {
             _radius = 2f,

@@ -54,19 +54,7 @@ public static class EnemyProjectileTemplate
             Mesh = MeshBuilder.Cylinder(0.025f, 0.12f, 6),
             Material = new Material("Fuse", ColorRgba.FromBytes(230, 220, 190)),
         });
-        var burst = new SceneNode(BURST, root);
-        var particle = burst.AddComponent(new ParticleEffect
-        {
-            BurstCount = 30,
-            Speed = 5f,
-            SpreadAngle = 180f,
-            Gravity = 3f,
-            Lifetime = 0.6f,
-            StartSize = 0.3f,
-            EndSize = 0.05f,
-            StartColor = ColorRgba.FromBytes(255, 210, 80),
-            EndColor = ColorRgba.FromBytes(90, 80, 80),
-        });
+        var particle = ExplosionTemplate.Build(BURST, root, Vec3.Zero, 1f);
         root.AddComponent(new EnemyBomb { _particle = particle });
         return root;
     }
@@ -78,6 +66,8 @@ public static class EnemyProjectileTemplate
         {
             Mesh = MeshBuilder.Sphere(radius),
             Material = new Material(name, color) { Emissive = new ColorRgba(color.r * 0.4f, color.g * 0.4f, color.b * 0.4f, 1f) },
+            CastsBlobShadow = true,
+            BlobShadowRadius = radius * 1.4f,
         });
         root.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
         root.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });

@@ -46,19 +46,7 @@ public static class ExplodingEnemyTemplate
             _loopType = LoopType.Yoyo,
         });
 
-        var burst = new SceneNode(BURST, root) { LocalPosition = new Vec3(0f, 1f, 0f) };
-        var particle = burst.AddComponent(new ParticleEffect
-        {
-            BurstCount = 40,
-            Speed = 7f,
-            SpreadAngle = 180f,
-            Gravity = 4f,
-            Lifetime = 0.7f,
-            StartSize = 0.35f,
-            EndSize = 0.05f,
-            StartColor = ColorRgba.FromBytes(255, 200, 60),
-            EndColor = ColorRgba.FromBytes(200, 50, 20),
-        });
+        var particle = ExplosionTemplate.Build(BURST, root, new Vec3(0f, 1f, 0f), 1.6f);
         var explode = root.AddComponent(new EnemyExplodeResponse
         {
             _radius = 3f,

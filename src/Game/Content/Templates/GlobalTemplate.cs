@@ -24,6 +24,7 @@ public static class GlobalTemplate
         GlobalManagers.AddTo(root, catalogue);
         new SceneNode(nameof(EventsManager), root).AddComponent<EventsManager>();
         new SceneNode(nameof(Gameplay.Workshop.WorkshopManager), root).AddComponent<Gameplay.Workshop.WorkshopManager>();
+        ImpactTemplate.AddTo(root);
         AddScreens(root);
         new SceneNode(nameof(GameManager), root).AddComponent<GameManager>();
         return root;

@@ -67,6 +67,7 @@ public static class MeleeEnemyTemplate
 
         var model = HumanoidRigBuilder.Build(MODEL, look);
         model.SetParent(root, false);
+        BlobShadows.UnderHips(model);
         var controller = model.AddComponent(new AnimationController { Graph = graph });
         // Stands still with the game clock once the level is won or lost.
         model.AddComponent<AnimatorFreezer>();

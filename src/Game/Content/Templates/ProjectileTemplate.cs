@@ -16,6 +16,7 @@ public static class ProjectileTemplate
     public const string MODEL = "Model";
     public const string EXPLOSION = "Explosion";
     public const float DYNAMITE_RADIUS = 3f;
+    private const float PROJECTILE_SHADOW = 0.16f;
 
     // A throw covers up to 0.7 units a frame; the collider trails that far behind the tip so that no
     // thin hitbox slips between two frames.
@@ -33,7 +34,7 @@ public static class ProjectileTemplate
     {
         var root = new SceneNode(name) { Layer = GameLayers.PLAYER_PROJECTILE };
         var model = new SceneNode(MODEL, root);
-        model.AddComponent(WeaponModels.Renderer(mesh));
+        BlobShadows.Under(model.AddComponent(WeaponModels.Renderer(mesh)), PROJECTILE_SHADOW);
         var collider = root.AddComponent(new BoxCollider { Size = _colliderSize, Center = _colliderCenter });
         var body = root.AddComponent(new RigidBody { Mass = 0.2f, UseGravity = false });
         var rotate = root.AddComponent(new RotateNode { _target = model, _rotateDirection = spinAxis, _rotateSpeed = spinSpeed });
@@ -47,22 +48,5 @@ public static class ProjectileTemplate
         return root;
     }
 
-    private static ParticleEffect Explosion(SceneNode root)
-    {
-        var node = new SceneNode(EXPLOSION, root);
-        return node.AddComponent(new ParticleEffect
-        {
-            BurstCount = 40,
-            Speed = 7f,
-            SpeedVariation = 0.5f,
-            SpreadAngle = 180f,
-            Gravity = 2f,
-            Lifetime = 0.7f,
-            StartSize = 0.5f,
-            EndSize = 0.1f,
-            StartColor = ColorRgba.FromBytes(255, 200, 70),
-            EndColor = ColorRgba.FromBytes(120, 60, 40),
-            LitMeshes = false,
-        });
-    }
+    private static ParticleEffect Explosion(SceneNode root) => ExplosionTemplate.Build(EXPLOSION, root, Vec3.Zero, DYNAMITE_RADIUS * 0.6f);
 }

@@ -19,7 +19,9 @@ public static class SurvivorTemplate
     {
         var root = new SceneNode(NAME);
         var animator = root.AddComponent<AnimationController>();
-        HumanoidRigBuilder.Build("Rig", _look).SetParent(root, false);
+        var rig = HumanoidRigBuilder.Build("Rig", _look);
+        rig.SetParent(root, false);
+        BlobShadows.UnderHips(rig);
         animator.Graph = SurvivorAnimation.Build();
         var saved = EmojiModel.Build("Saved", root, saved: true);
         var notSaved = EmojiModel.Build("NotSaved", root, saved: false);

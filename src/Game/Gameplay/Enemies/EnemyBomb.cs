@@ -1,3 +1,4 @@
+using Effects;
 using Strikepath.Engine.Rendering;
 
 namespace Gameplay.Enemies;
@@ -12,6 +13,7 @@ public class EnemyBomb : EnemyProjectile
     public override void OnDealDamage()
     {
         _particle.Play();
+        HitFeel.Blast(Node.Position);
         _particle.Node.SetParent(null, true);
         _particle.Node.Destroy(PARTICLE_LIFETIME);
         base.OnDealDamage();

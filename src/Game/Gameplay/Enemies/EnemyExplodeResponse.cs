@@ -1,3 +1,4 @@
+using Effects;
 using Global.Audio;
 using Strikepath.Engine.Physics;
 using Strikepath.Engine.Rendering;
@@ -67,6 +68,7 @@ public class EnemyExplodeResponse : EnemyResponse
         _hitTargets.Clear();
 
         _particle.Play();
+        HitFeel.Blast(Node.Position);
         _particle.Node.SetParent(null, true);
         _particle.Node.Destroy(PARTICLE_LIFETIME);
         AudioManager.Require().Play(EXPLODE_SOUND);

@@ -1,3 +1,4 @@
+using Effects;
 using Global;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Rendering;
@@ -51,6 +52,10 @@ public class EnemyHealth : Component
         }
         else
         {
+            if (hitboxType == EnemyHitboxType.Head)
+            {
+                HitFeel.HeavyHit();
+            }
             OnHit(damageInfo, hitbox);
         }
     }
@@ -63,6 +68,7 @@ public class EnemyHealth : Component
         OnDeath.Raise();
         _deathResponse?.Response(damageInfo, hitbox);
         VibrationManager.Require().Vibrate();
+        HitFeel.Kill();
         EnemiesManager.Require().RemoveEnemy(_enemy);
     }
 

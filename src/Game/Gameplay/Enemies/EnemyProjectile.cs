@@ -1,3 +1,4 @@
+using Effects;
 using Gameplay.Player;
 using Gameplay.Weapons;
 using Strikepath.Engine.Physics;
@@ -12,7 +13,11 @@ public class EnemyProjectile : Projectile, IDamagable
 {
     internal bool _isUsingTrigger = true;
 
-    public void DealDamage(DamageInfo damageInfo) => OnDealDamage();
+    public void DealDamage(DamageInfo damageInfo)
+    {
+        ImpactEffects.instance?.Play(ImpactKind.Sparks, Node.Position);
+        OnDealDamage();
+    }
 
     public void InstantKill() => OnDealDamage();
 

@@ -1,3 +1,4 @@
+using Effects;
 using Gameplay.Enemies;
 using Global.Audio;
 using Strikepath.Engine.Physics;
@@ -59,6 +60,7 @@ public sealed class ExplodeEffect : ProjectileEffect
             _particle.Node.SetParent(null, true);
             _particle.Node.Destroy(PARTICLE_LIFETIME);
         }
+        HitFeel.Blast(centre);
         AudioManager.Require().Play("World_Explode");
         Node.Destroy();
     }

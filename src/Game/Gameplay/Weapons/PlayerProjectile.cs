@@ -1,3 +1,4 @@
+using Effects;
 using Global.Audio;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Physics;
@@ -42,6 +43,10 @@ public class PlayerProjectile : Projectile
         else
         {
             AudioManager.Require().Play("Gameplay_Weapon_Miss");
+            if (collision.ContactPoints.Count > 0)
+            {
+                ImpactEffects.instance?.Play(ImpactKind.Dust, collision.ContactPoints[0]);
+            }
             OnHit(collision, found);
         }
     }

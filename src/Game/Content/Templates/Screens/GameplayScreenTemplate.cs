@@ -22,7 +22,8 @@ public static class GameplayScreenTemplate
         screen._settingsButton = IconButton("Settings", root, TopLeft, new Vec2(110f, -110f), 140f, Purple, GameSprites.Gear);
         CoinCounter(root, out _);
 
-        var levelPanel = UINodes.Panel("Level", root, Top, new Vec2(0f, -250f), new Vec2(560f, 190f), Shade);
+        // Low enough to clear the purse in the top-right corner.
+        var levelPanel = UINodes.Panel("Level", root, Top, new Vec2(0f, -285f), new Vec2(560f, 190f), Shade);
         Title("Caption", levelPanel.Node, Top, new Vec2(-50f, -54f), new Vec2(300f, 80f), "LEVEL", 64f);
         screen._levelIndexText = Title("Number", levelPanel.Node, Top, new Vec2(110f, -54f), new Vec2(160f, 80f), "1", 72f, Yellow);
         screen._fillbarImage = Bar("Progress", levelPanel.Node, Bottom, new Vec2(0f, 50f), new Vec2(480f, 56f), Green);
