@@ -82,16 +82,26 @@ public sealed class HudComponentTests
         Assert.Single(AudioDevice.Silent!.Plays, p => p.Clip.Name == "Click");
     }
 
-    [Fact]
-    public void With_a_locked_weapon_before_an_unlocked_one_the_selector_shows_a_listed_weapon_instead_of_failing()
+    [Theory]
+    [InlineData(2, "Spear", 2, true, false)]
+    [InlineData(0, "Knife", 0, false, true)]
+    [InlineData(1, "Knife", 0, false, true)] // a locked weapon equipped in the workshop: the first playable one
+    public void The_start_screens_selector_steps_over_a_locked_weapon_by_inventory_index(
+        int current, string shown, int equipped, bool previous, bool next)
     {
         const string lockedAxe = """{"weaponCode":"Weapon_Axe","isUnlocked":false,"upgrades":[]}""";
-        Store(weapon: 2, weapons: string.Join(",", KNIFE, lockedAxe, SPEAR));
+        Store(weapon: current, weapons: string.Join(",", KNIFE, lockedAxe, SPEAR));
         Load();
         var selector = Screen<StartScreen>()._weaponSelector;
 
-        Assert.Equal("Knife", selector._currentWeaponText.Text);
-        Assert.Equal(0, InventoryManager.Require().CurrentWeaponIndex);
+        Assert.Equal((shown, equipped), (selector._currentWeaponText.Text, InventoryManager.Require().CurrentWeaponIndex));
+        Assert.Equal((previous, next), (selector._previousWeapon.Node.ActiveSelf, selector._nextWeapon.Node.ActiveSelf));
+
+        Press(next ? selector._nextWeapon : selector._previousWeapon);
+
+        string other = shown == "Spear" ? "Knife" : "Spear";
+        Assert.Equal((other, other == "Spear" ? 2 : 0), (selector._currentWeaponText.Text, InventoryManager.Require().CurrentWeaponIndex));
+        Assert.Equal((!previous, !next), (selector._previousWeapon.Node.ActiveSelf, selector._nextWeapon.Node.ActiveSelf));
     }
 
     [Theory]

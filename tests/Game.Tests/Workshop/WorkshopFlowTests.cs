@@ -96,4 +96,37 @@ public sealed class WorkshopFlowTests
         Assert.Equal(axe.GetReloadOffset(1, reloadCells), weapon.ResetOffsetValue, 4);
         Assert.NotEqual(axe.GetReloadOffset(0, reloadCells), weapon.ResetOffsetValue, 4);
     }
+
+    [Fact]
+    public void A_weapon_chosen_past_a_locked_one_in_the_workshop_is_the_one_the_level_is_played_with()
+    {
+        Store(tutorial: true, weapons: """
+            {"weaponCode":"Weapon_Knife","isUnlocked":true,"upgrades":[]},
+            {"weaponCode":"Weapon_Axe","isUnlocked":false,"upgrades":[]},
+            {"weaponCode":"Weapon_Spear","isUnlocked":true,"upgrades":[]}
+            """);
+        LoadTwoLevels();
+        var spear = InventoryManager.Require().GetWeapon(2)!;
+
+        Press(Screen<StartScreen>()._workshopButton);
+        var selector = Screen<WorkshopScreen>().WeaponSelector;
+        Press(selector._nextWeapon);
+        Assert.Equal("Axe", selector._currentWeaponText.Text);
+        Press(selector._nextWeapon);
+        Assert.Equal("Spear", selector._currentWeaponText.Text);
+        Assert.False(selector._nextWeapon.Node.ActiveSelf);
+        Press(Screen<WorkshopScreen>().BackButton);
+
+        var start = Screen<StartScreen>()._weaponSelector;
+        Assert.Equal(ScreenType.Start, ScreenManager.Require().CurrentScreen);
+        Assert.Equal("Spear", start._currentWeaponText.Text);
+        Assert.Equal((true, false), (start._previousWeapon.Node.ActiveSelf, start._nextWeapon.Node.ActiveSelf));
+        Press(Screen<StartScreen>()._startButton);
+        Runtime.Headless!.PressViewportNextFrame(new Vec2(0.5f, 0.4f));
+        Runtime.RunFrames(1);
+
+        Assert.Equal(GameplayStatus.Game, GameplayManager.Require().Status);
+        Assert.Same(spear, PlayerBase.Require().Attack.Weapon!.WeaponSO);
+        Assert.True(Runtime.RunUntil(() => Runtime.FindObjectsOfType<PlayerProjectile>().Count > 0, 60));
+    }
 }

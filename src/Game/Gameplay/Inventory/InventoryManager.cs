@@ -148,14 +148,30 @@ public class InventoryManager : SaveOwner<InventoryManager>
         var result = new List<WeaponItemSO>();
         foreach (var weaponData in _currentWeapons)
         {
-            if ((onlyUnlocked && !weaponData.isUnlocked) || GetWeapon(weaponData.weaponCode) is not { } weapon)
+            if (IsListed(weaponData, onlyUnlocked))
             {
-                continue;
+                result.Add(GetWeapon(weaponData.weaponCode)!);
             }
-            result.Add(weapon);
         }
         return result;
     }
+
+    /// <summary>The weapon index of each weapon <see cref="GetAllWeapons"/> lists, in the same order.</summary>
+    public List<int> GetAllWeaponIndexes(bool onlyUnlocked)
+    {
+        var result = new List<int>();
+        for (int i = 0; i < _currentWeapons.Count; i++)
+        {
+            if (IsListed(_currentWeapons[i], onlyUnlocked))
+            {
+                result.Add(i);
+            }
+        }
+        return result;
+    }
+
+    private bool IsListed(WeaponData weaponData, bool onlyUnlocked) =>
+        (!onlyUnlocked || weaponData.isUnlocked) && GetWeapon(weaponData.weaponCode) is not null;
 
     public int GetAllWeaponsCount(bool onlyUnlocked) => GetAllWeapons(onlyUnlocked).Count;
 

@@ -7,9 +7,9 @@ using Strikepath.Engine.UI;
 namespace UI.Components;
 
 /// <summary>
-/// Steps through the owned weapons with previous and next buttons and equips the one chosen. The index is
-/// both a place in the listed weapons and in the inventory's full list; with only unlocked weapons listed
-/// the two agree while no locked weapon stands before an unlocked one.
+/// Steps through the owned weapons with previous and next buttons and equips the one chosen. The selected
+/// index is the weapon's index in the inventory; the arrows step to the neighbouring listed weapon, so a
+/// locked weapon between two playable ones is passed over on a list of unlocked weapons only.
 /// </summary>
 public class WeaponSelectorComponent : Component
 {
@@ -20,6 +20,9 @@ public class WeaponSelectorComponent : Component
 
     protected List<WeaponItemSO> _playerWeapons = [];
     protected int _selectedWeaponIndex;
+
+    // The inventory index of each listed weapon, in list order.
+    private List<int> _playerWeaponIndexes = [];
 
     public int SelectedWeaponIndex => _selectedWeaponIndex;
 
@@ -33,6 +36,7 @@ public class WeaponSelectorComponent : Component
     {
         var inventory = InventoryManager.Require();
         _playerWeapons = inventory.GetAllWeapons(_onlyUnlocked);
+        _playerWeaponIndexes = inventory.GetAllWeaponIndexes(_onlyUnlocked);
         _selectedWeaponIndex = inventory.CurrentWeaponIndex;
         SetWeapon(_selectedWeaponIndex);
     }
@@ -41,35 +45,32 @@ public class WeaponSelectorComponent : Component
     {
     }
 
+    /// <summary>Shows and equips the weapon of inventory index <paramref name="index"/>.</summary>
     protected virtual void SetWeapon(int index)
     {
-        var inventory = InventoryManager.Require();
-        if (_onlyUnlocked && !inventory.IsWeaponUnlocked(index))
+        // A weapon this list does not hold (a locked one chosen in the workshop) gives way to the first listed.
+        int position = _playerWeaponIndexes.IndexOf(index);
+        if (position < 0)
         {
-            index = 0;
-        }
-        if (!IsValid(index))
-        {
-            // A locked weapon before an unlocked one shortens the listed weapons below the inventory's
-            // index: the first listed weapon is shown rather than reading past the list.
             if (_playerWeapons.Count == 0)
             {
                 return;
             }
-            index = 0;
+            position = 0;
         }
-        _selectedWeaponIndex = index;
-        _currentWeaponText.Text = _playerWeapons[index].ItemName;
-        _previousWeapon.Node.SetActive(IsValid(index - 1));
-        _nextWeapon.Node.SetActive(IsValid(index + 1));
-        inventory.SetWeaponIndex(_selectedWeaponIndex);
+        _selectedWeaponIndex = _playerWeaponIndexes[position];
+        _currentWeaponText.Text = _playerWeapons[position].ItemName;
+        _previousWeapon.Node.SetActive(IsValid(position - 1));
+        _nextWeapon.Node.SetActive(IsValid(position + 1));
+        InventoryManager.Require().SetWeaponIndex(_selectedWeaponIndex);
     }
 
     private void ChangeWeapon(int offset)
     {
-        if (IsValid(_selectedWeaponIndex + offset))
+        int position = _playerWeaponIndexes.IndexOf(_selectedWeaponIndex) + offset;
+        if (IsValid(position))
         {
-            SetWeapon(_selectedWeaponIndex + offset);
+            SetWeapon(_playerWeaponIndexes[position]);
         }
     }
 
@@ -79,5 +80,5 @@ public class WeaponSelectorComponent : Component
         ChangeWeapon(direction);
     }
 
-    private bool IsValid(int index) => index >= 0 && index < _playerWeapons.Count;
+    private bool IsValid(int position) => position >= 0 && position < _playerWeapons.Count;
 }
