@@ -79,6 +79,20 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bodies the solver is moving this step (not asleep, not held).</summary>
+    public int ActiveBodyCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                n += _bodies[i].Handle is { IsActive: true } ? 1 : 0;
+            }
+            return n;
+        }
+    }
+
     public int ColliderCount => _colliders.Count;
 
     internal World Solver => _world;
@@ -192,6 +206,11 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var rb = _bodies[i];
             var h = rb.Handle!;
+            if (rb.IsKinematic && rb.IsHeld)
+            {
+                Hold(rb, h);
+                continue;
+            }
             rb.Node.WorldPose(out var pos, out var rot, out _);
             if (rb.IsKinematic)
             {
@@ -227,6 +246,21 @@ public sealed class PhysicsWorld : IFrameSystem
                 _staticTriggers.Moved(c);
             }
         }
+    }
+
+    private static void Hold(RigidBody rb, JBody h)
+    {
+        if (rb.PlaceOnHold)
+        {
+            rb.PlaceOnHold = false;
+            rb.Node.WorldPose(out var pos, out var rot, out _);
+            h.Position = pos.ToJ();
+            h.Orientation = rot.ToJ();
+            h.Velocity = JVector.Zero;
+            h.AngularVelocity = JVector.Zero;
+        }
+        // Still, a kinematic body falls asleep by itself after its deactivation time; asking for it
+        // directly could swallow a wake-up asked for in the next step.
     }
 
     private void SyncOut()

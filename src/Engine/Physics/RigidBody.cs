@@ -13,6 +13,7 @@ public sealed class RigidBody : Component
     private bool _isKinematic;
     private bool _useGravity = true;
     private bool _detectCollisions = true;
+    private bool _isHeld;
     private Vec3 _velocity;
     private Vec3 _angularVelocity;
     private Vec3 _pendingForce;
@@ -41,6 +42,30 @@ public sealed class RigidBody : Component
             _velocity = Vec3.Zero;
             _angularVelocity = Vec3.Zero;
             World?.UpdateMotion(this);
+            PlaceOnHold = _isHeld;
+        }
+    }
+
+    /// <summary>
+    /// A held kinematic body stays where it is and sleeps instead of following its node, so it costs the
+    /// solver nothing; it still collides and queries still see it. Letting go sends it back to its node.
+    /// </summary>
+    public bool IsHeld
+    {
+        get => _isHeld;
+        set
+        {
+            if (_isHeld == value)
+            {
+                return;
+            }
+            _isHeld = value;
+            // Held where its node is at the next step, not wherever the body was last.
+            PlaceOnHold = value;
+            if (!value)
+            {
+                Handle?.SetActivationState(true);
+            }
         }
     }
 
@@ -124,6 +149,8 @@ public sealed class RigidBody : Component
 
     internal int Depth { get; set; }
 
+    internal bool PlaceOnHold { get; set; }
+
     internal bool IsDynamic => !_isKinematic;
 
     /// <summary>Pushes the body at its centre; kinematic bodies ignore it.</summary>
@@ -161,6 +188,20 @@ public sealed class RigidBody : Component
     }
 
     public void Wake() => Handle?.SetActivationState(true);
+
+    /// <summary>Stops the body and lets it rest until something touches it (or it is woken).</summary>
+    public void Sleep()
+    {
+        _velocity = Vec3.Zero;
+        _angularVelocity = Vec3.Zero;
+        if (Handle is { } h)
+        {
+            // A body still moving would count itself awake again in the same step.
+            h.Velocity = default;
+            h.AngularVelocity = default;
+            h.SetActivationState(false);
+        }
+    }
 
     protected internal override void OnEnable()
     {

@@ -74,6 +74,29 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_held_kinematic_body_stays_where_it_was_held_falls_asleep_still_blocks_and_rejoins_its_node_when_let_go()
+    {
+        Scenes.Ground();
+        var held = Scenes.DynamicBox(new Vec3(0f, 0.5f, 0f), name: "Held");
+        held.IsKinematic = true;
+        held.IsHeld = true;
+        Scenes.Seconds(1.5f);
+        Assert.True(held.IsResting, "a held body sleeps");
+
+        held.Node.Position = new Vec3(0.5f, 0.5f, 0f);
+        var dropped = Scenes.DynamicBox(new Vec3(0f, 3f, 0f), size: 0.5f, name: "Dropped");
+        Scenes.Seconds(1.5f);
+
+        Assert.Equal(0f, held.Position.X, 3);
+        Assert.True(dropped.Node.Position.Y > 1.1f, $"the dropped box fell through to {dropped.Node.Position}");
+
+        held.IsHeld = false;
+        Scenes.Seconds(0.1f);
+        Assert.Equal(0.5f, held.Position.X, 3);
+        Assert.False(held.IsResting);
+    }
+
+    [Fact]
     public void A_dynamic_node_placed_by_code_takes_its_body_along()
     {
         var body = Scenes.DynamicBox(new Vec3(0f, 5f, 0f));

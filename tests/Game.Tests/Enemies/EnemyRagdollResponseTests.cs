@@ -145,6 +145,27 @@ public sealed class EnemyRagdollResponseTests
     }
 
     [Fact]
+    public void A_living_body_is_held_until_its_fight_rides_its_bones_during_it_and_its_corpse_falls_asleep()
+    {
+        var arena = EnemyArena.WithTemplate(MeleeEnemyTemplate.Build, new Vec3(0f, 0f, 10f));
+        var enemy = arena.Enemies[0];
+        var bodies = enemy.Node.GetComponentsInChildren<RigidBody>();
+        var club = enemy.Node.FindDeep(MeleeEnemyTemplate.ITEM)!.GetComponent<RigidBody>()!;
+        Runtime.RunFrames(90);
+        Assert.All(bodies, b => Assert.True(b.IsKinematic && b.IsHeld && b.IsResting, $"{b.Node.Name} before the fight"));
+
+        arena.Manager.AddEnemy(enemy);
+        Runtime.RunFrames(30);
+        var ragdollParts = bodies.Where(b => b != club).ToList();
+        Assert.All(ragdollParts, b => Assert.True(b.IsKinematic && !b.IsHeld, $"{b.Node.Name} in the fight"));
+        Assert.All(ragdollParts, b => Assert.True(Vec3.Distance(b.Position, b.Node.Position) < 0.1f, $"{b.Node.Name} left its bone"));
+
+        Hit(enemy, 10);
+        Assert.All(ragdollParts, b => Assert.False(b.IsKinematic || b.IsHeld));
+        Assert.True(Runtime.RunUntil(() => ragdollParts.All(b => b.IsResting), 60 * 6), "the corpse never fell asleep");
+    }
+
+    [Fact]
     public void A_dead_melee_enemy_turns_grey_and_drops_its_club()
     {
         var enemy = Melee(new Vec3(0f, 0f, 10f));

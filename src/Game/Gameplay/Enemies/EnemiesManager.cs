@@ -42,6 +42,9 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
 
     public bool IsRegistered(EnemyBase enemy) => _currentEnemies.ContainsKey(enemy);
 
+    /// <summary>Whether the enemy's encounter has begun (it is registered with the scene's manager).</summary>
+    public static bool IsFightStarted(EnemyBase enemy) => instance is { } manager && manager.IsRegistered(enemy);
+
     public void AddEnemy(EnemyBase enemy)
     {
         if (_currentEnemies.Count == 0)

@@ -17,7 +17,9 @@ public class EnemyHealth : Component
     internal EnemyResponse? _deathResponse;
     internal ParticleEffect? _particleSystem;
     internal int _initHealth = 10;
+    private const float FALL_OUT_HEIGHT = -150f;
     private int _currentHealth;
+    private EnemyHitbox? _fallOutProbe;
 
     /// <summary>Raised once, when the enemy dies, before the death response runs.</summary>
     public readonly Signal OnDeath = new();
@@ -33,6 +35,8 @@ public class EnemyHealth : Component
     public void Initialize()
     {
         _currentHealth = _initHealth;
+        // The first hitbox is the root of the body (the hips of a ragdoll): the rest hang from it.
+        _fallOutProbe = Node.GetComponentInChildren<EnemyHitbox>();
         _hitResponse?.Initialize();
         _deathResponse?.Initialize();
     }
@@ -57,6 +61,16 @@ public class EnemyHealth : Component
                 HitFeel.HeavyHit();
             }
             OnHit(damageInfo, hitbox);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        // An enemy that fell off the world dies; one probe per enemy instead of a check per hitbox.
+        if (_currentHealth > 0 && _fallOutProbe is { } probe && probe.Node.Position.Y <= FALL_OUT_HEIGHT)
+        {
+            probe.InstantKill();
         }
     }
 

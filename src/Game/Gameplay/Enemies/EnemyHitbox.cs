@@ -9,8 +9,6 @@ namespace Gameplay.Enemies;
 /// </summary>
 public class EnemyHitbox : Component, IDamagable
 {
-    private const float FALL_OUT_HEIGHT = -150f;
-
     internal EnemyBase _enemy = null!;
     internal RigidBody _rigidbody = null!;
     internal EnemyHitboxType _hitboxType = EnemyHitboxType.Body;
@@ -59,14 +57,5 @@ public class EnemyHitbox : Component, IDamagable
         base.OnCreate();
         // The authoring check: a hitbox without its body takes the one on its node.
         _rigidbody ??= Node.GetComponent<RigidBody>()!;
-    }
-
-    protected override void OnFrame()
-    {
-        base.OnFrame();
-        if (Node.Position.Y <= FALL_OUT_HEIGHT)
-        {
-            InstantKill();
-        }
     }
 }

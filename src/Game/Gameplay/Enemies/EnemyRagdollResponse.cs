@@ -75,6 +75,7 @@ public partial class EnemyRagdollResponse : EnemyResponse
         base.OnPhysicsStep();
         if (_status != Status.StandUp)
         {
+            SettleCorpse();
             return;
         }
         for (int i = 0; i < _saveBones.Length; i++)
@@ -111,12 +112,43 @@ public partial class EnemyRagdollResponse : EnemyResponse
         _enemyScaleDeath?.Pause();
     }
 
+    // A living body rides on its animated bones as kinematic parts; until its fight starts it is held
+    // still out of the solver's work (the bones still animate on screen).
     private void DisableRagdoll()
     {
         _status = Status.None;
-        SetBodyMode(animatorOn: true, kinematic: false, gravity: false, resetVelocity: false);
+        SetBodyMode(animatorOn: true, kinematic: true, gravity: false, resetVelocity: false);
+        Hold(!EnemiesManager.IsFightStarted(_enemy));
         _isRagdoll = false;
         _enemyScaleDeath?.Resume();
+    }
+
+    private void Hold(bool held)
+    {
+        foreach (var body in _rigidbodies)
+        {
+            body.IsHeld = held;
+        }
+    }
+
+    private void OnEnemyAdd(EnemyBase enemy)
+    {
+        if (enemy == _enemy && !_isRagdoll && _status == Status.None)
+        {
+            Hold(false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EnemiesManager.OnEnemyAdd.Subscribe(OnEnemyAdd);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EnemiesManager.OnEnemyAdd.Unsubscribe(OnEnemyAdd);
     }
 
     private void StandUp()
@@ -179,6 +211,7 @@ public partial class EnemyRagdollResponse : EnemyResponse
         }
         foreach (var body in _rigidbodies)
         {
+            body.IsHeld = false;
             body.IsKinematic = kinematic;
             if (resetVelocity)
             {

@@ -36,11 +36,14 @@ public class EnemyWorldItemDeath : Component
     {
         _collider!.Enabled = false;
         _rbody!.IsKinematic = true;
+        // Without its collider nothing touches it: it need not follow the hand until it falls loose.
+        _rbody.IsHeld = true;
     }
 
     private void UnFreeze()
     {
         _collider!.Enabled = true;
-        _rbody!.IsKinematic = false;
+        _rbody!.IsHeld = false;
+        _rbody.IsKinematic = false;
     }
 }
