@@ -6,8 +6,9 @@ namespace Strikepath.Desktop.Tests;
 /// <summary>Starts the built executable (optionally under xvfb-run) and collects what it printed.</summary>
 internal static class DesktopProcess
 {
+    /// <summary>The executable built beside the tests, or the one STRIKEPATH_DESKTOP_DLL names (a long run against a copy).</summary>
     public static string AssemblyPath =>
-        typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        Environment.GetEnvironmentVariable("STRIKEPATH_DESKTOP_DLL") is { Length: > 0 } given ? given : typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .First(a => a.Key == "DesktopAssembly").Value!;
 
     public sealed record Result(int ExitCode, string Output, string Error);
@@ -56,6 +57,37 @@ internal static class DesktopProcess
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the executable headless and returns at once; the caller ends it (with a signal or a kill).</summary>
+    public static Process StartHeadless(IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AssemblyPath);
+        start.ArgumentList.Add("--headless");
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+        var process = Process.Start(start)!;
+        // Drained so a chatty child never blocks on a full pipe.
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Sends a POSIX signal by name (TERM, INT, HUP) through kill(1).</summary>
+    public static void Signal(Process process, string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
     }
 
     public static bool OnPath(string program)

@@ -118,7 +118,9 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (File.Exists(path))
+            // Only a plain file with lines in it is kept; a link or a device is left where it is.
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.LinkTarget is null && existing.Length > 0)
             {
                 File.Move(path, PreviousPath(path), overwrite: true);
             }

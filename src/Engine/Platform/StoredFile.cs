@@ -26,37 +26,50 @@ public static partial class StoredFile
             refusal = "is a directory";
             return null;
         }
-        var info = new FileInfo(path);
-        if (!info.Exists)
+        FileSystemInfo info = new FileInfo(path);
+        if (info.LinkTarget is not null)
         {
-            if (info.LinkTarget is not null)
+            // Judged by what the link leads to: a link to a device is a device.
+            var target = SafeResolve(info);
+            if (target is null || !target.Exists)
             {
                 refusal = "is a link to nothing";
+                return null;
             }
+            if (target is DirectoryInfo || Directory.Exists(target.FullName))
+            {
+                refusal = "is a link to a directory";
+                return null;
+            }
+            info = new FileInfo(target.FullName);
+        }
+        if (!info.Exists)
+        {
             return null;
         }
+        long length = ((FileInfo)info).Length;
         // Pipes, sockets and devices report no length, like an empty file; neither holds a record.
-        if (info.Length == 0)
+        if (length == 0)
         {
             refusal = "is empty or not a regular file";
             return null;
         }
-        if (info.Length > MAX_BYTES)
+        if (length > MAX_BYTES)
         {
-            refusal = $"is {info.Length} bytes, more than the {MAX_BYTES} a stored file may hold";
+            refusal = $"is {length} bytes, more than the {MAX_BYTES} a stored file may hold";
             return null;
         }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new byte[info.Length + 1];
+            var buffer = new byte[length + 1];
             int total = 0;
             int read;
             while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
             {
                 total += read;
             }
-            if (total > info.Length)
+            if (total > length)
             {
                 refusal = "grew while it was read";
                 return null;
@@ -66,6 +79,19 @@ public static partial class StoredFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             refusal = $"cannot be read ({e.Message})";
+            return null;
+        }
+    }
+
+    private static FileSystemInfo? SafeResolve(FileSystemInfo link)
+    {
+        try
+        {
+            return link.ResolveLinkTarget(returnFinalTarget: true);
+        }
+        catch (IOException)
+        {
+            // A loop of links leads nowhere.
             return null;
         }
     }

@@ -1,6 +1,8 @@
 using Gameplay;
 using Gameplay.Levels;
+using Global.Save;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
 using Strikepath.Game.Tests.Support;
 using UI;
 
@@ -39,6 +41,17 @@ public sealed class GameplayManagerTests
 
         Gameplay.GameVictory();
         Assert.Equal(ScreenType.Workshop, ScenesManager.Require().NextScreen);
+    }
+
+    [Fact]
+    public void A_lost_level_is_stored_at_once()
+    {
+        Gameplay.StartGame();
+        Assert.False(Preferences.HasKey(SaveManager.SAVE_KEY));
+
+        Gameplay.GameDefeat();
+
+        Assert.True(Preferences.HasKey(SaveManager.SAVE_KEY));
     }
 
     [Fact]

@@ -33,6 +33,18 @@ public sealed class ScenesManagerTests
     private static void LoadSaved(int stage, int level, int total) =>
         SaveManager.OnGameLoad.Raise(new GameData { scene = new SceneData(stage, level, total) });
 
+    [Fact]
+    public void The_next_level_is_stored_before_it_loads_so_a_crash_in_it_keeps_the_advance()
+    {
+        SaveManager.Require().Initialize();
+        int storedAtLoad = -1;
+        Runtime.Scenes.SceneLoaded.Subscribe(_ => storedAtLoad = new SaveRecordReader().Read(Preferences.GetString(SaveManager.SAVE_KEY))?.scene.totalIndex ?? -1);
+
+        Scenes.NextLevel();
+
+        Assert.Equal(1, storedAtLoad);
+    }
+
     [Theory]
     [InlineData(0, 2, 2, 1, 0, 3, "S1_L0")]
     [InlineData(1, 1, 4, 2, 0, 5, "S0_L0")]

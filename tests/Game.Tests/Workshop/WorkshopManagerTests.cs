@@ -1,4 +1,5 @@
 using Gameplay.Workshop;
+using Global.Save;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Platform;
 
@@ -53,6 +54,20 @@ public sealed class WorkshopManagerTests
         Assert.Equal([new Vec2Int(1, 1), new Vec2Int(2, 1)], WorkshopFixture.Inventory.GetWeaponData("W")!.upgrades);
         Assert.Null(Manager.CurrentSlot);
         Assert.Equal(["refresh", "deselected 2,1"], _fixture.Events);
+    }
+
+    [Fact]
+    public void A_purchase_is_stored_at_once()
+    {
+        SaveManager.Require().Initialize();
+        Start(1, 1, coins: 80);
+        Manager.SetSelectedSlot(_fixture.Slot(2, 1));
+
+        Assert.True(Manager.UpgradeWeapon());
+
+        var stored = new SaveRecordReader().Read(Preferences.GetString(SaveManager.SAVE_KEY));
+        Assert.Equal(30, stored!.inventory.coins);
+        Assert.Contains(new Vec2Int(2, 1), stored.inventory.weapons.Single(w => w.weaponCode == "W").upgrades);
     }
 
     [Theory]

@@ -73,7 +73,7 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
-    public void Only_a_pause_into_the_background_or_a_quit_writes()
+    public void A_pause_into_the_background_and_a_quit_write_and_a_resume_does_not()
     {
         GlobalTree.BuildAndLoad();
         Runtime.ApplicationPause(false);
