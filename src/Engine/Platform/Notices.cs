@@ -14,7 +14,7 @@ public static class Notices
 
     public static void Post(string text)
     {
-        Log.Info(text);
+        Log.Warn(text);
         Latest = text;
         Count++;
     }

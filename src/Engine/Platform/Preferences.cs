@@ -205,10 +205,10 @@ public static class Preferences
         var aside = StoredFile.SetAside(path, out var failure);
         if (aside is not null)
         {
-            Log.Info($"Preferences: '{path}' {problem}; it was kept as '{aside}'.");
+            Log.Warn($"Preferences: '{path}' {problem}; it was kept as '{aside}'.");
             return;
         }
-        Log.Info($"Preferences: '{path}' {problem}, and moving it aside failed ({failure}).");
+        Log.Error($"Preferences: '{path}' {problem}, and moving it aside failed ({failure}).");
         // Writing would destroy what could not be read; better to play on without saving.
         if (path == _path)
         {

@@ -24,11 +24,9 @@ public sealed class SystemGuardTests
     public void A_failing_system_is_logged_a_bounded_number_of_times_and_the_frames_go_on()
     {
         Runtime.RethrowHookExceptions = false;
-        Log.EchoToConsole = false;
         var system = Runtime.GetSystem<FailingSystem>();
 
         Runtime.RunFrames(100);
-        Log.EchoToConsole = true;
 
         Assert.Equal(100, system.Runs);
         int logged = Log.Lines.Count(l => l.StartsWith("System FailingSystem failed", StringComparison.Ordinal));

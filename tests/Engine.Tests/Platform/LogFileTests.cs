@@ -10,7 +10,6 @@ public sealed class LogFileTests : IDisposable
     public LogFileTests()
     {
         Runtime.Reset();
-        Log.EchoToConsole = false;
         Directory.CreateDirectory(_directory);
     }
 
@@ -19,7 +18,6 @@ public sealed class LogFileTests : IDisposable
     public void Dispose()
     {
         Runtime.Reset();
-        Log.EchoToConsole = true;
         Directory.Delete(_directory, recursive: true);
     }
 
@@ -49,7 +47,7 @@ public sealed class LogFileTests : IDisposable
         Log.CloseFile();
 
         Assert.InRange(new FileInfo(LogFile).Length, Log.MAX_FILE_BYTES - 1000, Log.MAX_FILE_BYTES + 200);
-        Assert.Contains("later lines go to the console only", File.ReadAllText(LogFile));
+        Assert.Contains("later lines are not kept in it", File.ReadAllText(LogFile));
         Assert.True(Log.Contains("after the cap"));
     }
 
