@@ -24,6 +24,9 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     public static readonly Signal OnGameVictory = new();
     public static readonly Signal OnGameDefeat = new();
 
+    /// <summary>Raised for each on-hit reward paid into the tally, with where it was earned, so it can be shown there.</summary>
+    public static readonly Signal<CoinReward> OnCoinReward = new();
+
     internal EnemyReward[] _onHitEnemyRewards = [];
     internal int _enemyDeathCoinReward;
     internal int _levelCompletedCoinReward;
@@ -39,6 +42,7 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         OnGameStart.Clear();
         OnGameVictory.Clear();
         OnGameDefeat.Clear();
+        OnCoinReward.Clear();
     });
 
     public GameplayStatus Status => _status;
@@ -136,6 +140,16 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         if (_rewardOnHitByType.TryGetValue(hitboxType, out int reward))
         {
             _totalCoinsEarned += reward;
+        }
+    }
+
+    /// <summary><see cref="AddCoinOnHit(EnemyHitboxType)"/>, announcing a reward of more than nothing at <paramref name="at"/>.</summary>
+    public void AddCoinOnHit(EnemyHitboxType hitboxType, Vec3 at)
+    {
+        AddCoinOnHit(hitboxType);
+        if (_rewardOnHitByType.TryGetValue(hitboxType, out int reward) && reward > 0)
+        {
+            OnCoinReward.Raise(new CoinReward(reward, at));
         }
     }
 

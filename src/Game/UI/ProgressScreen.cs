@@ -129,6 +129,7 @@ public sealed class ProgressScreen : ScreenBase
         Tween.KillTweensOf(_barImage);
         _barScreen.SetActive(false);
         _clampText.Text = string.Format(CultureInfo.InvariantCulture, PRICE_FORMAT, _rewardCost);
+        EffectPreset.ShowAffordable(_clampRewardButton.Node, _rewardCost);
         _clampScreen.SetActive(true);
     }
 

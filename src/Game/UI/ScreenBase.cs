@@ -1,5 +1,6 @@
 using Strikepath.Engine.Core;
 using Strikepath.Engine.UI;
+using UI.Components;
 
 namespace UI;
 
@@ -14,6 +15,7 @@ public abstract class ScreenBase : Component
 
     protected UIRect _rectTransform = null!;
     protected CanvasGroup _canvasGroup = null!;
+    private List<CoinUIComponent> _coinCounters = [];
 
     public ScreenType ScreenType => _screenType;
 
@@ -23,6 +25,7 @@ public abstract class ScreenBase : Component
         _canvasGroup = Node.GetComponent<CanvasGroup>()!;
         // Screens may be authored side by side; at run time each one sits at the canvas origin.
         _rectTransform.AnchoredPosition = Vec2.Zero;
+        _coinCounters = Node.GetComponentsInChildren<CoinUIComponent>(includeInactive: true);
         OnInitialize();
         SetScreen(false);
     }
@@ -30,6 +33,11 @@ public abstract class ScreenBase : Component
     internal void Open()
     {
         SetScreen(true);
+        // A purse that changed while this screen was hidden is shown as it stands, not as it was last seen.
+        foreach (var counter in _coinCounters)
+        {
+            counter.Refresh();
+        }
         OnOpen();
     }
 

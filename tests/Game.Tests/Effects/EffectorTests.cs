@@ -142,21 +142,35 @@ public sealed class EffectorTests
         Assert.Equal(at, bar.FillAmount);
     }
 
-    [Fact]
-    public void The_refused_button_shake_moves_the_node_and_leaves_it_where_it_was()
+    [Theory]
+    [InlineData(false, 0.1f, 0.3f)]
+    // On the canvas, where a unit is a sliver of a pixel, the shake is scaled up to be seen.
+    [InlineData(true, 20f, 60f)]
+    public void The_refused_button_shake_moves_the_node_visibly_and_leaves_it_where_it_was(bool onCanvas, float least, float most)
     {
-        var node = new SceneNode("Button") { Position = new Vec3(3f, 2f, 0f) };
+        SceneNode node;
+        if (onCanvas)
+        {
+            var canvas = UINodes.Canvas("Canvas");
+            node = UINodes.Button("Button", canvas.Node, new Vec2(0.5f), new Vec2(3f, 2f), new Vec2(200f, 100f), ColorRgba.White).Node;
+            Runtime.RunFrames(1);
+        }
+        else
+        {
+            node = new SceneNode("Button") { Position = new Vec3(3f, 2f, 0f) };
+        }
+        var start = node.Position;
         float widest = 0f;
         EffectPreset.NoButtonEffect(node);
 
         for (int i = 0; i < 23; i++)
         {
             Runtime.RunFrames(1);
-            widest = MathF.Max(widest, MathF.Abs(node.Position.X - 3f));
+            widest = MathF.Max(widest, MathF.Abs(node.Position.X - start.X));
         }
 
-        Assert.InRange(widest, 0.1f, 0.3f);
-        Assert.Equal(new Vec3(3f, 2f, 0f), node.Position);
+        Assert.InRange(widest, least, most);
+        Assert.True(Vec3.Distance(start, node.Position) < 1e-3f);
     }
 
     [Fact]

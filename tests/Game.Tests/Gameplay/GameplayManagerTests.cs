@@ -115,6 +115,20 @@ public sealed class GameplayManagerTests
     }
 
     [Fact]
+    public void A_hit_paid_where_it_landed_is_announced_there_and_a_hit_that_pays_nothing_is_not()
+    {
+        var announced = new List<CoinReward>();
+        GameplayManager.OnCoinReward.Subscribe(announced.Add);
+        var at = new Vec3(1f, 2f, 3f);
+
+        Gameplay.AddCoinOnHit(EnemyHitboxType.Head, at);
+        Gameplay.AddCoinOnHit(EnemyHitboxType.Body, at);
+
+        Assert.Equal([new CoinReward(3, at)], announced);
+        Assert.Equal(3, Gameplay.TotalCoinEarned);
+    }
+
+    [Fact]
     public void Two_enemy_hits_in_one_frame_lose_the_level_once()
     {
         Gameplay.StartGame();

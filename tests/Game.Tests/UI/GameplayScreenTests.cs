@@ -5,6 +5,7 @@ using Strikepath.Engine.Core;
 using Strikepath.Engine.Rendering;
 using Strikepath.Engine.UI;
 using UI;
+using UI.Components;
 using static Strikepath.Game.Tests.UI.LevelScreens;
 
 namespace Strikepath.Game.Tests.UI;
@@ -50,6 +51,30 @@ public sealed class GameplayScreenTests
         Assert.Equal(finger.AnchorMin, finger.AnchorMax);
         var tip = finger.ScreenRect.Center;
         Assert.True(Vec2.Distance(tip, onScreen) < 2f, $"finger at {tip}, head at {onScreen}");
+    }
+
+    [Fact]
+    public void A_reward_rises_as_a_popup_over_where_it_was_earned_then_flies_into_the_purse()
+    {
+        Load();
+        StartLevel();
+        var popups = Hud.Node.GetComponentInChildren<RewardPopups>()!;
+        var at = new Vec3(0f, 1.5f, 8f);
+        var viewport = Camera.Main!.WorldToViewportPoint(at);
+
+        GameplayManager.OnCoinReward.Raise(new CoinReward(3, at));
+
+        var popup = Assert.Single(popups._popups, p => p.IsLive);
+        Assert.Equal("+3", popup.amount.Text);
+        Assert.True(Vec2.Distance(popup.rect.ScreenRect.Center, new Vec2(viewport.X, viewport.Y) * Strikepath.Engine.Core.Screen.Size) < 2f);
+        Seconds(0.4f);
+        Assert.True(popup.rect.AnchoredPosition.Y > popup.from.Y + 60f);
+        var purse = Hud.Node.FindDeep("Coins")!;
+        Seconds(0.5f);
+        Assert.Equal(0, popups.LiveCount);
+        Assert.False(popup.rect.Node.ActiveSelf);
+        // The purse swells as the coins land; it shows the tally only at the payout.
+        Assert.True(purse.GetComponent<UIRect>()!.Scale.X > 1f);
     }
 
     [Theory]

@@ -48,6 +48,44 @@ public sealed class HudComponentTests
         Assert.Equal("16", purse._coinText.Text);
     }
 
+    [Fact]
+    public void The_workshop_purse_shows_the_balance_each_time_its_screen_opens_even_after_coins_went_while_it_was_hidden()
+    {
+        Store(coins: 20, tutorial: true);
+        Load();
+        var manager = ScreenManager.Require();
+        manager.ChangeScreen(ScreenType.Workshop);
+        Runtime.RunFrames(2);
+        var purse = Screen<global::UI.Workshop.WorkshopScreen>().Node.GetComponentInChildren<CoinUIComponent>(includeInactive: true)!;
+        Assert.Equal("20", purse._coinText.Text);
+
+        manager.ChangeScreen(ScreenType.Start);
+        // Spent while the workshop's content is switched off, so its purse heard nothing of it.
+        InventoryManager.Require().RemoveCoins(7);
+        manager.ChangeScreen(ScreenType.Workshop);
+
+        Assert.Equal("13", purse._coinText.Text);
+    }
+
+    [Theory]
+    [InlineData(ScreenType.Start)]
+    [InlineData(ScreenType.Gameplay)]
+    [InlineData(ScreenType.Victory)]
+    [InlineData(ScreenType.Progress)]
+    [InlineData(ScreenType.Workshop)]
+    public void Every_purse_shows_the_balance_when_its_screen_opens(ScreenType type)
+    {
+        Store(coins: 31, tutorial: true);
+        Load();
+        var screen = ScreenManager.Require().GetScreen(type)!;
+        var purse = screen.Node.GetComponentInChildren<CoinUIComponent>(includeInactive: true)!;
+        purse._coinText.Text = "stale";
+
+        ScreenManager.Require().ChangeScreen(type);
+
+        Assert.Equal("31", purse._coinText.Text);
+    }
+
     [Theory]
     [InlineData(1, 0, false, false)]
     [InlineData(3, 0, false, true)]

@@ -49,7 +49,7 @@ public class EnemyHealth : Component
         }
         _currentHealth = Math.Clamp(_currentHealth - damageInfo.damage, 0, _initHealth);
         SetParticle(damageInfo.hitPoint);
-        GameplayManager.Require().AddCoinOnHit(hitboxType);
+        GameplayManager.Require().AddCoinOnHit(hitboxType, damageInfo.hitPoint);
         if (_currentHealth <= 0)
         {
             Death(damageInfo, hitbox, hitboxType);

@@ -58,6 +58,12 @@ public sealed class CoinUIComponent : Component
 
     private void ScaleDown() => ChangeScale(SHRINK, PULSE_SECONDS);
 
+    /// <summary>The swell of a change, for coins that arrive without changing the purse yet (a level's tally).</summary>
+    public void Pulse() => ChangeScale(SWELL, PULSE_SECONDS);
+
+    /// <summary>Shows the purse as it stands now.</summary>
+    public void Refresh() => SetText();
+
     private void ChangeScale(float endValue, float duration)
     {
         // Back to the resting scale first, so pulses in a row each start from rest. The rewound pulses are

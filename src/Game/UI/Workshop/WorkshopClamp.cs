@@ -36,6 +36,7 @@ public class WorkshopClamp : Component
         _rewardCost = ProgressManager.Require().GetProgressCost(currentWeapon.ItemCode);
         _clampText.Text = currentWeapon.ItemName;
         _buttonText.Text = string.Format(PRICE_FORMAT, _rewardCost);
+        EffectPreset.ShowAffordable(_clampButton.Node, _rewardCost);
         _clampUpgrade.SetCanvasGroup(true);
     }
 

@@ -75,7 +75,9 @@ public class WorkshopScreen : ScreenBase
 
     private void SlotSelected(WorkshopSlot workshopSlot)
     {
-        _equipButtonText.Text = string.Format(BUY_FORMAT, workshopSlot.Upgrade!.slotTier.unlockCost);
+        int cost = workshopSlot.Upgrade!.slotTier.unlockCost;
+        _equipButtonText.Text = string.Format(BUY_FORMAT, cost);
+        EffectPreset.ShowAffordable(_equipButton.Node, cost);
         SetButtons(true);
     }
 

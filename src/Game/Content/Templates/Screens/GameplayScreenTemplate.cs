@@ -4,6 +4,7 @@ using Strikepath.Engine.Math;
 using Strikepath.Engine.Tweens;
 using Strikepath.Engine.UI;
 using UI;
+using UI.Components;
 using static Content.Templates.Screens.ScreenStyle;
 
 namespace Content.Templates.Screens;
@@ -20,7 +21,7 @@ public static class GameplayScreenTemplate
         var root = screen.Node;
 
         screen._settingsButton = IconButton("Settings", root, TopLeft, new Vec2(110f, -110f), 140f, Purple, GameSprites.Gear);
-        CoinCounter(root, out _);
+        var purse = CoinCounter(root, out var purseCoin);
 
         // Low enough to clear the purse in the top-right corner.
         var levelPanel = UINodes.Panel("Level", root, Top, new Vec2(0f, -285f), new Vec2(560f, 190f), Shade);
@@ -31,6 +32,7 @@ public static class GameplayScreenTemplate
         screen._fingerRect = Finger(root);
         screen._tapToThrowGo = TapToThrow(root);
         screen._dynamiteButton = DynamiteButton(root);
+        RewardPopups(root, purse, purseCoin);
         return screen;
     }
 
@@ -48,6 +50,26 @@ public static class GameplayScreenTemplate
         });
         holder.Node.SetActive(false);
         return holder;
+    }
+
+    private const int REWARD_POPUPS = 8;
+
+    /// <summary>The "+N" popups over the level, each a coin and its amount, hidden until a reward shows one.</summary>
+    private static void RewardPopups(SceneNode root, CoinUIComponent purse, UIRect purseCoin)
+    {
+        var layer = UINodes.Stretched("RewardPopups", root);
+        var popups = new RewardPopups.Popup[REWARD_POPUPS];
+        for (int i = 0; i < popups.Length; i++)
+        {
+            var rect = UINodes.Rect("Popup" + i, layer.Node, Vec2.Zero, Vec2.Zero, Middle, Vec2.Zero, new Vec2(260f, 110f));
+            var group = rect.Node.AddComponent<CanvasGroup>();
+            UINodes.Image("Coin", rect.Node, new Vec2(0f, 0.5f), new Vec2(50f, 0f), new Vec2(92f), GameSprites.Coin, ColorRgba.White).RaycastTarget = false;
+            var amount = Title("Amount", rect.Node, Middle, new Vec2(44f, 2f), new Vec2(170f, 100f), "+1", 76f, Yellow);
+            amount.HorizontalAlign = HorizontalAlign.Left;
+            rect.Node.SetActive(false);
+            popups[i] = new RewardPopups.Popup { rect = rect, group = group, amount = amount };
+        }
+        layer.Node.AddComponent(new RewardPopups { _popups = popups, _purse = purse, _purseCoin = purseCoin });
     }
 
     private static SceneNode TapToThrow(SceneNode root)
