@@ -11,7 +11,11 @@ public static class Layers
 
     private static readonly string[] _names = new string[COUNT];
 
-    static Layers() => Reset();
+    static Layers()
+    {
+        Reset();
+        Runtime.OnReset(Reset);
+    }
 
     /// <summary>Every layer but "Ignore Raycast": what a query sees when given no mask.</summary>
     public static int DefaultQueryMask => ~(1 << IGNORE_RAYCAST);

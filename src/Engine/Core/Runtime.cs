@@ -53,7 +53,10 @@ public static class Runtime
     /// <summary>Where the last frame's time went.</summary>
     public static FrameSplit LastFrameSplit { get; private set; }
 
-    /// <summary>Returns every static of the engine to its start state and installs <paramref name="backend"/>.</summary>
+    /// <summary>
+    /// Returns every static to its start state and installs <paramref name="backend"/>: the runtime's own
+    /// here, then every reset registered with <see cref="OnReset"/>, in the order the types were first used.
+    /// </summary>
     public static void Reset(IPlatformBackend? backend = null)
     {
         _frameList.Clear();
@@ -77,21 +80,20 @@ public static class Runtime
         Resources = new Resources();
         Routines = new RoutineRunner();
         Backend = backend ?? new HeadlessBackend();
-        EngineTime.Reset();
-        Layers.Reset();
-        InputState.Current.Reset();
-        EngineRandom.Reset();
-        Log.Reset();
-        Notices.Reset();
-        Preferences.Reset();
         _failureCounts.Clear();
-        foreach (var action in _resetActions)
+        // By index: a reset may touch a type for the first time, and its static constructor registers here.
+        for (int i = 0; i < _resetActions.Count; i++)
         {
-            action();
+            _resetActions[i]();
         }
     }
 
-    /// <summary>Registers a reset of some static state outside the engine; kept across resets.</summary>
+    /// <summary>
+    /// Registers the reset of a type's static state; kept across resets. Every type with static state, engine
+    /// or game, calls it from its static constructor (<c>static X() =&gt; Runtime.OnReset(Reset);</c>), so a
+    /// type never touched has nothing to reset and none is named here. Static signals made with
+    /// <c>Signal.Static()</c> register themselves.
+    /// </summary>
     public static void OnReset(Action reset)
     {
         if (!_resetActions.Contains(reset))

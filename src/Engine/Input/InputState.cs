@@ -1,3 +1,5 @@
+using Strikepath.Engine.Core;
+
 namespace Strikepath.Engine.Input;
 
 /// <summary>What the backend reports for the current frame; filled once at the start of each frame.</summary>
@@ -5,6 +7,8 @@ public sealed class InputState
 {
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+
+    static InputState() => Runtime.OnReset(static () => Current.Reset());
 
     internal static InputState Current { get; } = new();
 

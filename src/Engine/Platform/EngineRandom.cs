@@ -1,9 +1,13 @@
+using Strikepath.Engine.Core;
+
 namespace Strikepath.Engine.Platform;
 
 /// <summary>The engine's shared random numbers; seed it in tests for repeatable runs.</summary>
 public static class EngineRandom
 {
     private static RandomSequence _sequence = new();
+
+    static EngineRandom() => Runtime.OnReset(Reset);
 
     public static void Seed(int seed) => _sequence = new RandomSequence(seed);
 

@@ -1,3 +1,5 @@
+using Strikepath.Engine.Core;
+
 namespace Strikepath.Engine.Platform;
 
 /// <summary>
@@ -15,6 +17,8 @@ public static class Log
     private static readonly Lock _lock = new();
     private static StreamWriter? _file;
     private static long _fileBytes;
+
+    static Log() => Runtime.OnReset(Reset);
 
     /// <summary>Information lines are echoed to the standard output too; set by the host, kept across resets.</summary>
     public static bool Verbose { get; set; }

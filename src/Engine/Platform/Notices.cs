@@ -1,3 +1,5 @@
+using Strikepath.Engine.Core;
+
 namespace Strikepath.Engine.Platform;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Strikepath.Engine.Platform;
 /// </summary>
 public static class Notices
 {
+    static Notices() => Runtime.OnReset(Reset);
+
     /// <summary>The latest notice; null before the first.</summary>
     public static string? Latest { get; private set; }
 

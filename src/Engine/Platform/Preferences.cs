@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Strikepath.Engine.Core;
 
 namespace Strikepath.Engine.Platform;
 
@@ -19,6 +20,8 @@ public static class Preferences
     private static string? _path;
     private static string? _blocked;
     private static bool _problemTold;
+
+    static Preferences() => Runtime.OnReset(Reset);
 
     /// <summary>The file behind the store; null while it lives in memory only.</summary>
     public static string? FilePath => _path;

@@ -1,3 +1,5 @@
+using Strikepath.Engine.Core;
+
 namespace Strikepath.Engine.Signals;
 
 /// <summary>
@@ -7,6 +9,22 @@ namespace Strikepath.Engine.Signals;
 public sealed class Signal
 {
     private Action[] _handlers = [];
+
+    /// <summary>A signal for a static field: it drops its handlers on every runtime reset, as statics must.</summary>
+    public static Signal Static()
+    {
+        var signal = new Signal();
+        Runtime.OnReset(signal.Clear);
+        return signal;
+    }
+
+    /// <summary>A one-argument signal for a static field, dropping its handlers on every runtime reset.</summary>
+    public static Signal<T> Static<T>()
+    {
+        var signal = new Signal<T>();
+        Runtime.OnReset(signal.Clear);
+        return signal;
+    }
 
     public int Count => _handlers.Length;
 

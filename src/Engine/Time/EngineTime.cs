@@ -1,3 +1,5 @@
+using Strikepath.Engine.Core;
+
 namespace Strikepath.Engine.Time;
 
 /// <summary>
@@ -12,6 +14,8 @@ public static class EngineTime
     public const int MAX_FIXED_STEPS_PER_FRAME = 5;
 
     private static float _timeScale = 1f;
+
+    static EngineTime() => Runtime.OnReset(Reset);
 
     /// <summary>Scaled length of this frame; inside a physics step, the scaled fixed step.</summary>
     public static float DeltaTime => InFixedStep ? FIXED_DELTA_TIME : FrameDeltaTime;

@@ -14,7 +14,7 @@ public static class GameTime
     static GameTime() => Runtime.OnReset(Reset);
 
     /// <summary>Raised by every <see cref="SetGameTime"/> with the new local scale, even an unchanged one.</summary>
-    public static Signal<float> OnTimeScaleChange { get; } = new();
+    public static Signal<float> OnTimeScaleChange { get; } = Signal.Static<float>();
 
     public static float LocalTimeScale => _localTimeScale;
 
@@ -33,6 +33,5 @@ public static class GameTime
     private static void Reset()
     {
         _localTimeScale = 0f;
-        OnTimeScaleChange.Clear();
     }
 }

@@ -4,7 +4,6 @@ using Gameplay.Player;
 using Gameplay.Progress;
 using Gameplay.Survivors;
 using Global.Save;
-using Strikepath.Engine.Core;
 using Strikepath.Engine.Routines;
 using Strikepath.Engine.Signals;
 using UI;
@@ -19,13 +18,13 @@ public sealed class GameplayManager : Singleton<GameplayManager>
 {
     private const float START_DELAY = 0.125f;
 
-    public static readonly Signal<GameplayStatus> OnStatusChange = new();
-    public static readonly Signal OnGameStart = new();
-    public static readonly Signal OnGameVictory = new();
-    public static readonly Signal OnGameDefeat = new();
+    public static readonly Signal<GameplayStatus> OnStatusChange = Signal.Static<GameplayStatus>();
+    public static readonly Signal OnGameStart = Signal.Static();
+    public static readonly Signal OnGameVictory = Signal.Static();
+    public static readonly Signal OnGameDefeat = Signal.Static();
 
     /// <summary>Raised for each on-hit reward paid into the tally, with where it was earned, so it can be shown there.</summary>
-    public static readonly Signal<CoinReward> OnCoinReward = new();
+    public static readonly Signal<CoinReward> OnCoinReward = Signal.Static<CoinReward>();
 
     internal EnemyReward[] _onHitEnemyRewards = [];
     internal int _enemyDeathCoinReward;
@@ -35,15 +34,6 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     private bool _isResultSettled;
     private Dictionary<EnemyHitboxType, int> _rewardOnHitByType = [];
     private int _totalCoinsEarned;
-
-    static GameplayManager() => Runtime.OnReset(static () =>
-    {
-        OnStatusChange.Clear();
-        OnGameStart.Clear();
-        OnGameVictory.Clear();
-        OnGameDefeat.Clear();
-        OnCoinReward.Clear();
-    });
 
     public GameplayStatus Status => _status;
 

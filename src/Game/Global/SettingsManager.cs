@@ -1,5 +1,4 @@
 using Global.Save;
-using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Signals;
 
@@ -12,21 +11,11 @@ public class SettingsManager : SaveOwner<SettingsManager>
     private bool _isMusicEnabled;
     private bool _isSoundsEnabled;
 
-    static SettingsManager()
-    {
-        Runtime.OnReset(static () =>
-        {
-            OnVibrationChange.Clear();
-            OnSoundsChange.Clear();
-            OnMusicChange.Clear();
-        });
-    }
+    public static Signal<bool> OnVibrationChange { get; } = Signal.Static<bool>();
 
-    public static Signal<bool> OnVibrationChange { get; } = new();
+    public static Signal<bool> OnSoundsChange { get; } = Signal.Static<bool>();
 
-    public static Signal<bool> OnSoundsChange { get; } = new();
-
-    public static Signal<bool> OnMusicChange { get; } = new();
+    public static Signal<bool> OnMusicChange { get; } = Signal.Static<bool>();
 
     public bool IsVibrationEnabled => _isVibrationEnabled;
 

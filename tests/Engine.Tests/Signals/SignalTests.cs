@@ -1,3 +1,4 @@
+using Strikepath.Engine.Core;
 using Strikepath.Engine.Signals;
 
 namespace Strikepath.Engine.Tests.Signals;
@@ -71,5 +72,26 @@ public sealed class SignalTests
 
         Assert.Equal(["late"], _calls);
         new Signal().Raise();
+    }
+
+    private static readonly Signal _static = Signal.Static();
+    private static readonly Signal<int> _staticOfInt = Signal.Static<int>();
+
+    [Fact]
+    public void A_static_signal_drops_its_handlers_on_a_runtime_reset_while_a_plain_one_keeps_them()
+    {
+        _static.Subscribe(() => _calls.Add("static"));
+        _staticOfInt.Subscribe(A);
+        _signal.Subscribe(B);
+
+        Runtime.Reset();
+        Runtime.Reset();
+        _static.Raise();
+        _staticOfInt.Raise(1);
+        _signal.Raise(2);
+
+        Assert.Equal(["B2"], _calls);
+        Assert.Equal(0, _static.Count);
+        Assert.Equal(0, _staticOfInt.Count);
     }
 }

@@ -12,8 +12,8 @@ namespace Gameplay.Enemies;
 /// </summary>
 public partial class EnemiesManager : Singleton<EnemiesManager>
 {
-    public static readonly Signal<EnemyBase> OnEnemyAdd = new();
-    public static readonly Signal<EnemyBase> OnEnemyRemove = new();
+    public static readonly Signal<EnemyBase> OnEnemyAdd = Signal.Static<EnemyBase>();
+    public static readonly Signal<EnemyBase> OnEnemyRemove = Signal.Static<EnemyBase>();
 
     // Registration order matters: the next waiting enemy in that order takes a freed slot.
     private OrderedDictionary<EnemyBase, bool> _currentEnemies = [];
@@ -21,15 +21,6 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
     private Battle? _battle;
     private GameplayStatus _gameStatus = GameplayStatus.Pause;
     private readonly List<EnemyBase> _snapshot = [];
-
-    static EnemiesManager()
-    {
-        Runtime.OnReset(static () =>
-        {
-            OnEnemyAdd.Clear();
-            OnEnemyRemove.Clear();
-        });
-    }
 
     public Battle? CurrentBattle => _battle;
 

@@ -7,7 +7,7 @@ namespace Gameplay.Levels;
 /// <summary>The level's paths in walking order, the path the player is on, and progress in points entered.</summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
-    public static readonly Signal<float> OnIndexEnter = new();
+    public static readonly Signal<float> OnIndexEnter = Signal.Static<float>();
 
     internal bool _connectsPaths;
 
@@ -15,8 +15,6 @@ public sealed class LevelManager : Singleton<LevelManager>
     private int _pathIndex;
     private int _currentIndex;
     private int _totalIndexes;
-
-    static LevelManager() => Runtime.OnReset(static () => OnIndexEnter.Clear());
 
     public float LevelPercentage => (float)_currentIndex / _totalIndexes;
 

@@ -12,7 +12,7 @@ namespace Gameplay.Levels;
 /// </summary>
 public sealed class ScenesManager : SaveOwner<ScenesManager>
 {
-    public static readonly Signal OnGameSceneLoaded = new();
+    public static readonly Signal OnGameSceneLoaded = Signal.Static();
 
     internal LevelStage[] _stages = [];
     internal bool _loadGameAtLoadScene;
@@ -21,8 +21,6 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
     private int _levelIndex;
     private int _totalIndex;
     private ScreenType _nextScreen = ScreenType.Start;
-
-    static ScenesManager() => Runtime.OnReset(static () => OnGameSceneLoaded.Clear());
 
     public int StageIndex => _stageIndex;
 

@@ -1,7 +1,6 @@
 using Gameplay.Inventory;
 using Gameplay.Weapons;
 using Global.Save;
-using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Signals;
@@ -15,22 +14,15 @@ namespace Gameplay.Workshop;
 /// </summary>
 public class WorkshopManager : Singleton<WorkshopManager>
 {
-    public static readonly Signal<WorkshopSlot> OnSlotSelected = new();
-    public static readonly Signal<WorkshopSlot> OnSlotDeselected = new();
-    public static readonly Signal OnRefreshSlots = new();
+    public static readonly Signal<WorkshopSlot> OnSlotSelected = Signal.Static<WorkshopSlot>();
+    public static readonly Signal<WorkshopSlot> OnSlotDeselected = Signal.Static<WorkshopSlot>();
+    public static readonly Signal OnRefreshSlots = Signal.Static();
 
     private WeaponItemSO _currentWeapon = null!;
     private WeaponUpgrade _currentUpgrade = null!;
     private WeaponData _currentWeaponData = null!;
     private WorkshopSlot? _currentSlot;
     private int[,] _weaponUpgradeTree = new int[0, 0];
-
-    static WorkshopManager() => Runtime.OnReset(static () =>
-    {
-        OnSlotSelected.Clear();
-        OnSlotDeselected.Clear();
-        OnRefreshSlots.Clear();
-    });
 
     public WeaponItemSO Weapon => _currentWeapon;
 

@@ -1,5 +1,4 @@
 using Gameplay.Progress;
-using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Signals;
 
@@ -21,18 +20,9 @@ public class SaveManager : Singleton<SaveManager>
     private bool _gameLoaded;
     private GameData? _saveData;
 
-    static SaveManager()
-    {
-        Runtime.OnReset(static () =>
-        {
-            OnGameSave.Clear();
-            OnGameLoad.Clear();
-        });
-    }
+    public static Signal<GameData> OnGameSave { get; } = Signal.Static<GameData>();
 
-    public static Signal<GameData> OnGameSave { get; } = new();
-
-    public static Signal<GameData> OnGameLoad { get; } = new();
+    public static Signal<GameData> OnGameLoad { get; } = Signal.Static<GameData>();
 
     public GameData SaveData => _saveData!;
 
