@@ -28,6 +28,7 @@ internal sealed class DesktopRun
     private readonly DesktopOptions _options;
     private readonly FrameStats _stats = new();
     private readonly PlayRun _run;
+    private string _finalState = "";
     private FrameLog? _frameLog;
     private int _loadsSeen;
     private int _loadsCounted;
@@ -132,6 +133,8 @@ internal sealed class DesktopRun
             }
             finally
             {
+                // The state of play as the last frame left it, before the quit hooks run.
+                _finalState = GameStateHash.Text();
                 // Whatever ended the loop (a closed window, a signal, an exception), the quit hooks save.
                 if (signals.Received is { } signal)
                 {
@@ -143,12 +146,13 @@ internal sealed class DesktopRun
             {
                 AppWindow.SaveGeometry();
             }
+            var summary = Summary();
             if (window is null || _options.Frames is not null)
             {
-                Console.WriteLine(Summary());
+                Console.WriteLine(summary);
             }
             var draws = window is null ? "" : $" mesh_draws={window.LastMeshDraws} meshes_uploaded={window.UploadedMeshes} {window.Timings}";
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run ended: {Summary()} frame_ms_worst={_stats.Worst:0.###}{draws}"));
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run ended: {summary} frame_ms_worst={_stats.Worst:0.###}{draws}"));
             return 0;
         }
         finally
@@ -333,7 +337,7 @@ internal sealed class DesktopRun
     {
         var line = _stats.SummaryLine();
         var played = _run.Autoplay ? $"{line} won={_run.Won} lost={_run.Lost}" : line;
-        return $"{played} seed={_run.Seed}";
+        return $"{played} seed={_run.Seed} state={_finalState}";
     }
 
     private static void TryDelete(string path)

@@ -57,7 +57,7 @@ public sealed partial class WindowSmokeTests : IDisposable
             underXvfb: false);
 
         Assert.True(result.ExitCode == 0, result.Error);
-        Assert.Matches(@"(?m)^frames=20 frame_ms_median=\S+ frame_ms_p99=\S+ alloc_bytes_per_frame=\d+ steady_alloc_bytes_per_frame=\d+(\.\d+)?\b.* won=\d+ lost=\d+\b.* seed=\d+\b", result.Output);
+        Assert.Matches(@"(?m)^frames=20 frame_ms_median=\S+ frame_ms_p99=\S+ alloc_bytes_per_frame=\d+ steady_alloc_bytes_per_frame=\d+(\.\d+)?\b.* won=\d+ lost=\d+\b.* seed=\d+ state=[0-9a-f]{16}\b", result.Output);
     }
 
     [Fact]
@@ -107,6 +107,6 @@ public sealed partial class WindowSmokeTests : IDisposable
         Assert.Contains("Showcase", result.Error);
     }
 
-    [GeneratedRegex(@"(?m)^frames=40 frame_ms_median=\d+(\.\d+)? frame_ms_p99=\d+(\.\d+)? alloc_bytes_per_frame=\d+ steady_alloc_bytes_per_frame=\d+(\.\d+)?\b.* seed=\d+\b")]
+    [GeneratedRegex(@"(?m)^frames=40 frame_ms_median=\d+(\.\d+)? frame_ms_p99=\d+(\.\d+)? alloc_bytes_per_frame=\d+ steady_alloc_bytes_per_frame=\d+(\.\d+)?\b.* seed=\d+ state=[0-9a-f]{16}\b")]
     private static partial Regex SummaryLine();
 }

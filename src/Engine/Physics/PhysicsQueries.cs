@@ -13,6 +13,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly List<IDynamicTreeProxy> _candidates = new(256);
+    private readonly List<Collider> _overlaps = new(256);
     private readonly SphereShape _probe = new(1f);
     private int _mask;
     private bool _triggers;
@@ -99,10 +100,10 @@ internal sealed class PhysicsQueries
         _probe.Radius = MathF.Max(radius, 1e-4f);
         var box = new JBoundingBox((center - new Vec3(radius)).ToJ(), (center + new Vec3(radius)).ToJ());
         _candidates.Clear();
+        _overlaps.Clear();
         _world.Solver.DynamicTree.Query(_candidates, box);
-        int count = 0;
         var position = center.ToJ();
-        for (int i = 0; i < _candidates.Count && count < results.Length; i++)
+        for (int i = 0; i < _candidates.Count; i++)
         {
             if (!Accept(_candidates[i]) || _candidates[i] is not ColliderShape shape || shape.RigidBody is not { } body)
             {
@@ -110,12 +111,20 @@ internal sealed class PhysicsQueries
             }
             if (NarrowPhase.Overlap(_probe, shape, JQuaternion.Identity, body.Orientation, position, body.Position))
             {
-                results[count++] = shape.Collider;
+                _overlaps.Add(shape.Collider);
             }
         }
+        // The tree hands out its leaves in an order of its own making, which drifts between runs that
+        // played alike; creation order does not, so callers that take "the first one found" repeat.
+        _overlaps.Sort(_creationOrder);
+        int count = System.Math.Min(_overlaps.Count, results.Length);
+        _overlaps.CopyTo(0, results, 0, count);
         _candidates.Clear();
+        _overlaps.Clear();
         return count;
     }
+
+    private static readonly Comparison<Collider> _creationOrder = static (a, b) => a.Id.CompareTo(b.Id);
 
     private bool Prepare(ref Vec3 direction, float maxDistance, int mask, QueryTriggers triggers)
     {

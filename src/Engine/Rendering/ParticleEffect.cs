@@ -89,8 +89,8 @@ public sealed class ParticleEffect : Component
         var rotation = Node.Rotation;
         for (int i = 0; i < count; i++)
         {
-            float speed = Speed * (1f + EngineRandom.Range(-SpeedVariation, SpeedVariation));
-            float life = Lifetime * (1f + EngineRandom.Range(-LifetimeVariation, LifetimeVariation));
+            float speed = Speed * (1f + EngineRandom.Effects.Range(-SpeedVariation, SpeedVariation));
+            float life = Lifetime * (1f + EngineRandom.Effects.Range(-LifetimeVariation, LifetimeVariation));
             _particles[i] = new Particle
             {
                 Position = origin,
@@ -98,9 +98,9 @@ public sealed class ParticleEffect : Component
                 Age = 0f,
                 Lifetime = System.Math.Max(0.01f, life),
                 Size = StartSize,
-                Color = ColorRgba.Lerp(StartColor, EndColor, EngineRandom.Value),
-                Rotation = MathEx.FromEuler(EngineRandom.Range(0f, 360f), EngineRandom.Range(0f, 360f), 0f),
-                Spin = new Vec3(EngineRandom.Range(-360f, 360f), EngineRandom.Range(-360f, 360f), 0f),
+                Color = ColorRgba.Lerp(StartColor, EndColor, EngineRandom.Effects.Value()),
+                Rotation = MathEx.FromEuler(EngineRandom.Effects.Range(0f, 360f), EngineRandom.Effects.Range(0f, 360f), 0f),
+                Spin = new Vec3(EngineRandom.Effects.Range(-360f, 360f), EngineRandom.Effects.Range(-360f, 360f), 0f),
             };
         }
         _count = count;
@@ -149,8 +149,8 @@ public sealed class ParticleEffect : Component
     {
         float spread = System.Math.Clamp(spreadDegrees, 0f, 180f) * MathEx.DEG_TO_RAD;
         float cosMin = MathF.Cos(spread);
-        float z = cosMin + (1f - cosMin) * EngineRandom.Value;
-        float azimuth = EngineRandom.Range(0f, MathF.PI * 2f);
+        float z = cosMin + (1f - cosMin) * EngineRandom.Effects.Value();
+        float azimuth = EngineRandom.Effects.Range(0f, MathF.PI * 2f);
         float ring = MathF.Sqrt(System.Math.Max(0f, 1f - z * z));
         return new Vec3(MathF.Cos(azimuth) * ring, MathF.Sin(azimuth) * ring, z);
     }

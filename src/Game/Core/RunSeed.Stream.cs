@@ -6,5 +6,6 @@ public static partial class RunSeed
         Engine = 0,
         Collections = 1,
         ScriptedPlayer = 2,
+        Effects = 3,
     }
 }

@@ -13,6 +13,7 @@ public static partial class RunSeed
     public static void Apply(int seed)
     {
         EngineRandom.Seed(For(seed, Stream.Engine));
+        EngineRandom.SeedEffects(For(seed, Stream.Effects));
         Extensions.SeedRandom(For(seed, Stream.Collections));
     }
 

@@ -69,7 +69,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void An_overlap_with_150_colliders_in_range_fills_exactly_the_100_slots()
+    public void An_overlap_with_150_colliders_in_range_fills_exactly_the_100_slots_with_the_first_made()
     {
         for (int i = 0; i < 150; i++)
         {
@@ -79,6 +79,8 @@ public sealed class QueryTests
 
         Assert.Equal(100, PhysicsQuery.OverlapSphere(Vec3.Zero, 6f, buffer));
         Assert.Equal(100, buffer.Distinct().Count());
+        // In creation order, not in the order the tree keeps its leaves, so "the first one found" repeats.
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => $"Box{i}"), buffer.Select(c => c.Name));
         Assert.Equal(1, PhysicsQuery.OverlapSphere(new Vec3(0.5f, 0f, 0f), 0.2f, buffer));
         Assert.Equal("Box83", buffer[0].Name);
     }

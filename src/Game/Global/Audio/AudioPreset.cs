@@ -47,8 +47,8 @@ public class AudioPreset
         }
         source.Volume = volume;
         source.Loop = loop;
-        source.Pitch = pitchType == Setting.Random ? EngineRandom.Range(randomPitchValue.X, randomPitchValue.Y) : pitch;
-        var clip = clipType == Setting.Random ? clips[EngineRandom.Range(0, clips.Length)] : clips[clipIndex];
+        source.Pitch = pitchType == Setting.Random ? EngineRandom.Effects.Range(randomPitchValue.X, randomPitchValue.Y) : pitch;
+        var clip = clipType == Setting.Random ? clips[EngineRandom.Effects.Next(0, clips.Length)] : clips[clipIndex];
         if (!loop)
         {
             source.PlayOneShot(clip);
