@@ -33,6 +33,8 @@ internal sealed record DesktopOptions
 
     public string? WriteIconPath { get; init; }
 
+    public bool UntilReady { get; init; }
+
     public string? Scene { get; init; }
 
     /// <summary>A folder of level files played instead of the game's own (benchmark arenas).</summary>

@@ -26,6 +26,7 @@ internal sealed class DesktopRun
     private const int FILE_ICON_PIXELS = 256;
 
     private readonly DesktopOptions _options;
+    private bool _startupTimed;
     private readonly FrameStats _stats = new();
     private readonly PlayRun _run;
     private string _finalState = "";
@@ -48,6 +49,7 @@ internal sealed class DesktopRun
     public int Run()
     {
         Log.Verbose = _options.Verbose;
+        StartupClock.Mark("command_line");
         if (_options.WriteIconPath is { } iconPath)
         {
             return WriteIcon(iconPath);
@@ -83,6 +85,7 @@ internal sealed class DesktopRun
         {
             var icon = WindowIcon.Paint(WINDOW_ICON_PIXELS);
             IconImage.SetWindowIcon(icon.ToBytes(), icon.Width, icon.Height);
+            StartupClock.Mark("window");
         }
         RaylibUIOverlay? ui = null;
         using var signals = new QuitSignals();
@@ -112,14 +115,17 @@ internal sealed class DesktopRun
                 AudioDevice.Install(RaylibAudioDevice.TryCreate());
                 Haptics.Device = new CameraNudgeHaptics();
                 AppWindow.Device = window;
+                StartupClock.Mark("audio");
                 ui = new RaylibUIOverlay();
                 window.AddOverlay(ui);
+                StartupClock.Mark("font");
                 window.AddOverlay(new NoticeOverlay());
             }
             if (!LoadFirstScene())
             {
                 return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
             }
+            StartupClock.Mark("boot");
             try
             {
                 if (window is null)
@@ -256,6 +262,10 @@ internal sealed class DesktopRun
             _stats.BeginFrame();
             Runtime.Frame(step);
             EndFrame(null);
+            if (StartupEnds(i))
+            {
+                break;
+            }
         }
     }
 
@@ -289,7 +299,7 @@ internal sealed class DesktopRun
             {
                 EndFrame(window.Timings);
             }
-            if (window.CloseRequested || _run.QuitRequested || signals.Received is not null)
+            if (window.CloseRequested || _run.QuitRequested || signals.Received is not null || StartupEnds(i))
             {
                 break;
             }
@@ -299,6 +309,28 @@ internal sealed class DesktopRun
             delta = System.Math.Min(MAX_FRAME_SECONDS, (now - last) / (double)Stopwatch.Frequency);
             last = now;
         }
+    }
+
+    /// <summary>Marks the first frame and the first screen taking input; true when that ends the run (--until-ready).</summary>
+    private bool StartupEnds(int frame)
+    {
+        if (frame == 0)
+        {
+            StartupClock.Mark("first_frame");
+        }
+        if (_startupTimed || !(_options.Scene is not null || GameEntry.FirstScreenReady))
+        {
+            return false;
+        }
+        _startupTimed = true;
+        StartupClock.Mark("to_ready");
+        string line = StartupClock.Line();
+        Log.Info("Start-up: " + line);
+        if (_options.UntilReady)
+        {
+            Console.WriteLine(line);
+        }
+        return _options.UntilReady;
     }
 
     // A frame that loaded a scene, and the new scene's first frame after it, are not steady play.

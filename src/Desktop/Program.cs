@@ -6,6 +6,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupClock.BeginMain();
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default: as the window was left, else 540)" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default: as the window was left, else 960)" };
         var fullscreen = new Option<bool?>("--fullscreen") { Description = "Open the window full screen (default: as it was left)" };
@@ -19,13 +20,14 @@ internal static class Program
         var seed = new Option<int?>("--seed") { Description = "Draw every random number of the run from this seed (default: a fresh seed, written to the log and the summary line)" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's information lines to the terminal (it shows only warnings and errors)" };
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a 256-pixel PNG to this path and exit (for a desktop entry)" };
+        var untilReady = new Option<bool>("--until-ready") { Description = "Exit as soon as the first screen takes input, printing how long start-up took" };
         var scene = new Option<string?>("--scene") { Description = "Load this scene instead of starting the game (for example Showcase)" };
         var levels = new Option<string?>("--levels") { Description = "Play the level files of this folder instead of the game's (benchmark arenas)" };
         var frameLog = new Option<string?>("--frame-log") { Description = "Write one line of frame timings per frame to this file" };
 
         var root = new RootCommand("Strikepath: a one-finger 3D action game.")
         {
-            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, scene, levels, frameLog, verbose, writeIcon,
+            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, scene, levels, frameLog, verbose, writeIcon, untilReady,
         };
         root.SetAction(result => new DesktopRun(new DesktopOptions
         {
@@ -45,6 +47,7 @@ internal static class Program
             FrameLogPath = result.GetValue(frameLog),
             Verbose = result.GetValue(verbose),
             WriteIconPath = result.GetValue(writeIcon),
+            UntilReady = result.GetValue(untilReady),
         }).Run());
         return root.Parse(args).Invoke();
     }

@@ -29,6 +29,9 @@ public static class GameEntry
         }
     }
 
+    /// <summary>The first screen of the run is open and takes input: start-up is over.</summary>
+    public static bool FirstScreenReady => ScreenManager.instance is { IsTakingInput: true };
+
     /// <summary>The run booted last: its seed, what its host asked and what the game reported.</summary>
     public static PlayRun Run { get; private set; } = new(RunSeed.DEFAULT);
 

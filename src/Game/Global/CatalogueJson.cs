@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Global;
 
@@ -18,6 +19,9 @@ public static class CatalogueJson
             // A misspelt field would otherwise be dropped silently and leave its default in play.
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             WriteIndented = true,
+            // Described at build time: every catalogue type is in one of the two contexts.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(
+                CatalogueJsonContext.Default, UI.LevelStripJsonContext.Default),
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         options.Converters.Add(new Vec3JsonConverter());

@@ -19,6 +19,9 @@ public abstract class ScreenBase : Component
 
     public ScreenType ScreenType => _screenType;
 
+    /// <summary>Open: visible and taking input.</summary>
+    public bool IsShown => _canvasGroup is { Interactable: true };
+
     internal void Initialize()
     {
         _rectTransform = Node.GetComponent<UIRect>()!;

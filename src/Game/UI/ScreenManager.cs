@@ -62,5 +62,8 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         return null;
     }
 
+    /// <summary>The black screen is down and the current screen is open: a tap now reaches it.</summary>
+    public bool IsTakingInput => _blackScreen is { Alpha: 0f } && GetScreen(_currentScreen) is { IsShown: true };
+
     public void SetBlackScreen(bool value) => ExtensionsUI.SetCanvasGroup(_blackScreen, value);
 }

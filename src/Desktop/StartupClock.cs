@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Strikepath.Desktop;
+
+/// <summary>
+/// Wall time of each step of start-up, from the process's own start to the first screen taking input,
+/// written as one line: where a slow start goes.
+/// </summary>
+internal static class StartupClock
+{
+    private static readonly List<(string step, long at)> _marks = [];
+    private static long _main;
+    private static double _beforeMain;
+
+    /// <summary>Called first thing in Main; the time before it is the runtime's own start.</summary>
+    public static void BeginMain()
+    {
+        _main = Stopwatch.GetTimestamp();
+        using var self = Process.GetCurrentProcess();
+        _beforeMain = (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    public static void Mark(string step) => _marks.Add((step, Stopwatch.GetTimestamp()));
+
+    /// <summary>Milliseconds from the process's start to the last mark.</summary>
+    public static double TotalMilliseconds =>
+        _beforeMain + (_marks.Count == 0 ? 0 : Stopwatch.GetElapsedTime(_main, _marks[^1].at).TotalMilliseconds);
+
+    public static string Line()
+    {
+        var line = new StringBuilder();
+        line.Append(CultureInfo.InvariantCulture, $"startup_ms={TotalMilliseconds:0} to_main={_beforeMain:0}");
+        long last = _main;
+        foreach (var (step, at) in _marks)
+        {
+            line.Append(CultureInfo.InvariantCulture, $" {step}={Stopwatch.GetElapsedTime(last, at).TotalMilliseconds:0}");
+            last = at;
+        }
+        return line.ToString();
+    }
+}
