@@ -159,6 +159,11 @@ internal sealed class DesktopRun
             }
             var draws = window is null ? "" : $" mesh_draws={window.LastMeshDraws} meshes_uploaded={window.UploadedMeshes} {window.Timings}";
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run ended: {summary} frame_ms_worst={_stats.Worst:0.###}{draws}"));
+            if (Notices.FatalTitle is not null)
+            {
+                // Already on the terminal as an error line, and in the window as a page.
+                return 1;
+            }
             return 0;
         }
         finally
@@ -257,7 +262,7 @@ internal sealed class DesktopRun
         }
         int frames = _options.Frames ?? (_options.Autoplay ? int.MaxValue : DEFAULT_HEADLESS_FRAMES);
         float step = EngineTime.FIXED_DELTA_TIME;
-        for (int i = 0; i < frames && !_run.QuitRequested && signals.Received is null; i++)
+        for (int i = 0; i < frames && !_run.QuitRequested && signals.Received is null && Notices.FatalTitle is null; i++)
         {
             _stats.BeginFrame();
             Runtime.Frame(step);
@@ -271,6 +276,7 @@ internal sealed class DesktopRun
 
     private void RunWindow(RaylibBackend window, QuitSignals signals)
     {
+        ErrorScreenOverlay? errorPage = null;
         var background = new BackgroundWatch();
         int? frames = _options.Frames;
         if (_options.ScreenshotPath is not null)
@@ -304,6 +310,12 @@ internal sealed class DesktopRun
                 break;
             }
             background.Update(window.IsActive);
+            if (Notices.FatalTitle is { } title && errorPage is null)
+            {
+                // Drawn over everything else until the window is closed.
+                errorPage = new ErrorScreenOverlay(title, Notices.FatalLines);
+                window.AddOverlay(errorPage);
+            }
             WaitUntil(start, period);
             long now = Stopwatch.GetTimestamp();
             delta = System.Math.Min(MAX_FRAME_SECONDS, (now - last) / (double)Stopwatch.Frequency);

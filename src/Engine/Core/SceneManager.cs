@@ -14,12 +14,16 @@ public sealed class SceneManager
 
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private string? _pendingLoad;
+    private bool _loading;
 
     internal SceneManager()
     {
         Active = new Scene("");
         Persistent = new Scene(PERSISTENT_SCENE_NAME);
     }
+
+    /// <summary>Raised, with the scene's name and what went wrong, when a scene's builder failed; before <see cref="SceneLoaded"/>.</summary>
+    public Signal<(string Name, string Problem)> SceneFailed { get; } = new();
 
     /// <summary>Raised after every load, also a reload of the same scene.</summary>
     public Signal<Scene> SceneLoaded { get; } = new();
@@ -48,18 +52,20 @@ public sealed class SceneManager
             Log.Info($"Scene '{name}' is not registered.");
             return false;
         }
-        if (Runtime.InFrame)
+        if (Runtime.InFrame || _loading)
         {
             _pendingLoad = name;
             return true;
         }
         LoadNow(name);
+        // A load asked for while this one ran (a broken level skipped by a listener) follows it.
+        RunPendingLoad();
         return true;
     }
 
     internal void RunPendingLoad()
     {
-        if (_pendingLoad is { } name)
+        while (_pendingLoad is { } name && !Runtime.InFrame)
         {
             _pendingLoad = null;
             LoadNow(name);
@@ -76,6 +82,7 @@ public sealed class SceneManager
         }
         var scene = new Scene(name);
         Active = scene;
+        _loading = true;
         try
         {
             using (Runtime.BeginBuild())
@@ -87,6 +94,11 @@ public sealed class SceneManager
         {
             // A broken scene must not take the game down: report it and leave what was built.
             Log.Error($"Scene '{name}' failed to build: {e.Message}");
+            SceneFailed.Raise((name, e.Message));
+        }
+        finally
+        {
+            _loading = false;
         }
         SceneLoaded.Raise(scene);
     }

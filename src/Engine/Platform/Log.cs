@@ -28,6 +28,9 @@ public static class Log
 
     public static IReadOnlyList<string> Lines => _lines;
 
+    /// <summary>The log file of this run; null while lines stay in memory.</summary>
+    public static string? FilePath { get; private set; }
+
     public static void Info(string message) => Write(message, null);
 
     /// <summary>Something the player may want to know about: play goes on.</summary>
@@ -130,6 +133,7 @@ public static class Log
             }
             _fileBytes = 0;
             _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            FilePath = Path.GetFullPath(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

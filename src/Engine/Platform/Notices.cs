@@ -16,6 +16,19 @@ public static class Notices
     /// <summary>Counts the notices posted, so a drawer can tell a new one from the one it shows.</summary>
     public static int Count { get; private set; }
 
+    /// <summary>Set when the run cannot play: the host shows an error page with these in place of the game.</summary>
+    public static string? FatalTitle { get; private set; }
+
+    public static IReadOnlyList<string> FatalLines { get; private set; } = [];
+
+    /// <summary>Says the run cannot play, and why; every line is also in the log.</summary>
+    public static void Fail(string title, IReadOnlyList<string> lines)
+    {
+        Log.Error($"{title}: {string.Join(" ", lines)}");
+        FatalTitle = title;
+        FatalLines = lines;
+    }
+
     public static void Post(string text)
     {
         Log.Warn(text);
@@ -27,5 +40,7 @@ public static class Notices
     {
         Latest = null;
         Count = 0;
+        FatalTitle = null;
+        FatalLines = [];
     }
 }

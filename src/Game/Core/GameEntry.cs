@@ -1,7 +1,9 @@
 using Autoplay;
 using Content.Templates;
 using Gameplay.Levels;
+using Global;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
 using UI;
 
 /// <summary>
@@ -40,16 +42,23 @@ public static class GameEntry
     /// drawn from the run's seed (<see cref="RunSeed.DEFAULT"/> when no run is given); with autoplay asked
     /// for, a scripted player plays level after level.
     /// </summary>
-    public static void Boot(PlayRun? run = null)
+    /// <returns>False when the content leaves nothing to play; the reason is posted as <see cref="Notices.FatalTitle"/>.</returns>
+    public static bool Boot(PlayRun? run = null)
     {
         Run = run ?? new PlayRun(RunSeed.DEFAULT);
         RunSeed.Apply(Run.Seed);
         RegisterContent(Run.LevelsDirectory);
+        // Nothing of the game is created for content it cannot play, so no save is made from it either.
+        if (!ContentCheck.Run(Catalogue.Default, LevelContent.Stages))
+        {
+            return false;
+        }
         GlobalSceneInitializer.OnBeforeSceneLoadRuntimeMethod();
         Runtime.Scenes.Load(LevelContent.FirstScene);
         if (Run.Autoplay)
         {
             ScriptedPlayer.Create(Run);
         }
+        return true;
     }
 }

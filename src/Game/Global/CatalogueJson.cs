@@ -9,6 +9,14 @@ public static class CatalogueJson
 {
     public static readonly JsonSerializerOptions Options = Create();
 
+    /// <summary>How every content file is parsed: comments and trailing commas allowed, a member written twice refused.</summary>
+    public static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
+
     private static JsonSerializerOptions Create()
     {
         var options = new JsonSerializerOptions
@@ -24,6 +32,7 @@ public static class CatalogueJson
                 CatalogueJsonContext.Default, UI.LevelStripJsonContext.Default),
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+        options.Converters.Add(new FiniteFloatJsonConverter());
         options.Converters.Add(new Vec3JsonConverter());
         options.Converters.Add(new Vec2JsonConverter());
         options.Converters.Add(new ColorRgbaJsonConverter());

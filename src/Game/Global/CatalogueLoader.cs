@@ -14,6 +14,15 @@ namespace Global;
 /// </summary>
 public sealed class CatalogueLoader
 {
+    // Metres per second of a throw, metres of aim assist (the radius of its sphere cast), seconds of a
+    // reload and playback rates of its animation.
+    private const float MIN_SPEED = 0.1f;
+    private const float MAX_SPEED = 1000f;
+    private const float MAX_AIM_RADIUS = 10f;
+    private const float MAX_SECONDS = 60f;
+    private const float MIN_PLAYBACK = 0.01f;
+    private const float MAX_PLAYBACK = 100f;
+
     private readonly CatalogueReader _reader;
 
     private CatalogueLoader(string directory)
@@ -24,7 +33,17 @@ public sealed class CatalogueLoader
     public static Catalogue Load(string directory)
     {
         var loader = new CatalogueLoader(directory);
-        var catalogue = loader.Read();
+        Catalogue catalogue;
+        try
+        {
+            catalogue = loader.Read();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault no check foresaw still names the catalogue and leaves an empty one, which the start-up check refuses.
+            loader._reader.Issue("(catalogue)", "$", $"could not be read ({e.GetType().Name}: {e.Message})");
+            catalogue = new Catalogue { Issues = loader._reader.Issues };
+        }
         foreach (var issue in loader._reader.Issues)
         {
             Log.Info(issue);
@@ -148,9 +167,16 @@ public sealed class CatalogueLoader
         {
             return _reader.Fail(Catalogue.ITEMS_FILE, $"{at}._projectileTemplate", "missing");
         }
-        if (weapon._projectileSpeed <= 0f)
+        // Ranges a throw can use: a speed near 0 never arrives, a reload of years never ends.
+        if (!InRange(at, "_projectileSpeed", weapon._projectileSpeed, MIN_SPEED, MAX_SPEED)
+            || !InRange(at, "_minAccuracy", weapon._minAccuracy, 0f, MAX_AIM_RADIUS)
+            || !InRange(at, "_maxAccuracy", weapon._maxAccuracy, 0f, MAX_AIM_RADIUS)
+            || !InRange(at, "_minReloadOffset", weapon._minReloadOffset, 0f, MAX_SECONDS)
+            || !InRange(at, "_maxReloadOffset", weapon._maxReloadOffset, 0f, MAX_SECONDS)
+            || !InRange(at, "_minReloadAnimation", weapon._minReloadAnimation, MIN_PLAYBACK, MAX_PLAYBACK)
+            || !InRange(at, "_maxReloadAnimationSpeed", weapon._maxReloadAnimationSpeed, MIN_PLAYBACK, MAX_PLAYBACK))
         {
-            return _reader.Fail(Catalogue.ITEMS_FILE, $"{at}._projectileSpeed", "must be above 0");
+            return false;
         }
         if (!grids.TryGetValue(weapon._upgradeId, out var grid))
         {
@@ -159,6 +185,10 @@ public sealed class CatalogueLoader
         weapon._upgrade = grid;
         return true;
     }
+
+    private bool InRange(string at, string field, float value, float min, float max) =>
+        value >= min && value <= max
+        || _reader.Fail(Catalogue.ITEMS_FILE, $"{at}.{field}", $"{value} is outside {min}..{max}");
 
     private List<Progress> LinkProgress(List<Progress> entries, Dictionary<string, ItemSO> items)
     {

@@ -25,11 +25,7 @@ public sealed class CatalogueReader
         var path = Path.Combine(_directory, file);
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
+            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: CatalogueJson.DocumentOptions);
             if (node is JsonObject root)
             {
                 return root;
@@ -76,7 +72,7 @@ public sealed class CatalogueReader
                 }
                 result.Add(entry);
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
             {
                 var path = e is JsonException { Path: { Length: > 1 } p } ? p[1..] : "";
                 Issue(file, $"{section}[{i}]{path}", Short(e));

@@ -20,7 +20,7 @@ public sealed class Vec2JsonConverter : JsonConverter<Vec2>
             {
                 throw new JsonException("expected an array of two numbers [x, y]");
             }
-            values[count++] = reader.GetSingle();
+            values[count++] = FiniteFloatJsonConverter.ReadFinite(ref reader);
         }
         if (count != 2)
         {

@@ -20,7 +20,7 @@ public sealed class Vec3JsonConverter : JsonConverter<Vec3>
             {
                 throw new JsonException("expected an array of three numbers [x, y, z]");
             }
-            values[count++] = reader.GetSingle();
+            values[count++] = FiniteFloatJsonConverter.ReadFinite(ref reader);
         }
         if (count != 3)
         {

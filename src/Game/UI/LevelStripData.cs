@@ -43,15 +43,11 @@ public sealed class LevelStripData
         JsonObject? root;
         try
         {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            }) as JsonObject;
+            root = JsonNode.Parse(text, documentOptions: CatalogueJson.DocumentOptions) as JsonObject;
             scheme = root?["scheme"]?.Deserialize<LevelInfoColorScheme>(CatalogueJson.Options)
                 ?? throw new JsonException("no \"scheme\" object");
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
         {
             Log.Info($"{FILE}: scheme: {e.Message}; the level strip uses plain colours.");
             return new LevelStripData();
@@ -81,7 +77,7 @@ public sealed class LevelStripData
                     Log.Info($"{FILE}: icons[{i}]: an icon needs a name.");
                 }
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
             {
                 Log.Info($"{FILE}: icons[{i}]: {e.Message}");
             }

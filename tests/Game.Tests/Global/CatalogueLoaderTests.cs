@@ -57,7 +57,7 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("items.json", "\"_itemName\": \"Axe\"", "\"_itemName\": 7", "items.json: weapons[1]._itemName:")]
     [InlineData("items.json", "\"_upgrade\": \"Grid_Axe\"", "\"_upgrade\": \"Grid_Missing\"", "items.json: weapons[1]._upgrade: no grid \"Grid_Missing\"")]
     [InlineData("items.json", "\"_itemName\": \"Axe\"", "\"_itemNmae\": \"Axe\"", "items.json: weapons[1]._itemNmae:")]
-    [InlineData("items.json", "\"_projectileSpeed\": 22", "\"_projectileSpeed\": 0", "items.json: weapons[1]._projectileSpeed: must be above 0")]
+    [InlineData("items.json", "\"_projectileSpeed\": 22", "\"_projectileSpeed\": 0", "items.json: weapons[1]._projectileSpeed: 0 is outside 0.1..1000")]
     [InlineData("upgrades.json", "\"id\": \"Grid_Axe\"", "\"id\": \"Grid_Axe\", \"extra\": 1", "upgrades.json: grids[1].extra:")]
     [InlineData("upgrades.json", "\"Long Throw\"", "\"\"", "upgrades.json: kinds[11].displayName: missing")]
     [InlineData("upgrades.json", "\"upgradeType\": \"Accuracy\",\n      \"displayName\": \"Long Throw\"", "\"upgradeType\": \"Precision\",\n      \"displayName\": \"Long Throw\"", "upgrades.json: kinds[11].upgradeType:")]

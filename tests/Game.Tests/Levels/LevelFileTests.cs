@@ -55,6 +55,10 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("{ \"hitboxType\": \"Body\", \"reward\": 1 }", "{ \"hitboxType\": \"Body\", \"reward\": 1 }, { \"hitboxType\": \"Body\", \"reward\": 2 }", "gameplay._onHitEnemyRewards[1].hitboxType")]
     [InlineData("\"_point\": [0, 0, 4]", "\"_point\": [0, 4]", "paths[0].points[0]._point")]
     [InlineData("\"hitboxType\": \"Body\"", "\"hitboxType\": \"Tail\"", "gameplay._onHitEnemyRewards[0].hitboxType")]
+    [InlineData("\"_point\": [0, 0, 4]", "\"_point\": [0, 3e38, 4]", "paths[0].points[0]._point[1]")]
+    [InlineData("\"_placeRadius\": 2 }", "\"_placeRadius\": 1e39 }", "survivorGoal._placeRadius")]
+    [InlineData("\"position\": [2, 0, 3]", "\"position\": [2, 0, -20000]", "paths[1].survivors[0].position[2]")]
+    [InlineData("\"_placeRadius\": 2 }", "\"_placeRadius\": 2, \"_placeRadius\": 3 }", "(root)")]
     [InlineData("\"_totalEnemiesAtOnce\": 2", "\"_totalEnemiesAtOnce\": 2, \"_totalEnemiesAtonce\": 3", "paths[1]._totalEnemiesAtonce")]
     [InlineData("\"kind\": \"plain\", ", "\"kind\": \"plain\", \"survivors\": [], ", "paths[0].survivors")]
     [InlineData("\"_placeRadius\": 2 }", "\"_placeRadius\": 2 ", "(root)")]
@@ -113,6 +117,38 @@ public sealed class LevelFileTests : IDisposable
 
         Assert.True(Log.Contains("Level file 'Level_Bad.json', field 'paths[0].points': a path needs at least one point"));
         Assert.Empty(Runtime.Scenes.Active.Roots);
+    }
+
+    [Fact]
+    public void A_level_that_fails_to_build_is_skipped_with_the_reason_on_screen_and_the_next_one_plays()
+    {
+        File.WriteAllText(Path.Combine(_directory, "Level_Bad.json"), VALID.Replace("\"points\": [ { \"_point\": [0, 0, 4] } ]", "\"points\": []"));
+        File.WriteAllText(Path.Combine(_directory, "Level_Good.json"), VALID);
+        LevelContent.RegisterLevels(_directory);
+        Assert.True(Log.Contains("Level file 'Level_Bad.json', field 'paths[0].points': a path needs at least one point. The level will be skipped."));
+        Support.Globals.Build([new LevelStage { configs = [new LevelConfig { sceneName = "Level_Bad" }, new LevelConfig { sceneName = "Level_Good" }] }]);
+
+        Runtime.Scenes.Load("Level_Bad");
+        Runtime.RunFrames(2);
+
+        Assert.Equal("Level_Good", Runtime.Scenes.Active.Name);
+        Assert.Equal(1, ScenesManager.Require().TotalIndex);
+        Assert.StartsWith("Level 1 could not be built and was skipped: Level file 'Level_Bad.json'", Notices.Latest);
+        Assert.Null(Notices.FatalTitle);
+    }
+
+    [Fact]
+    public void When_no_level_can_be_built_the_run_says_so_instead_of_skipping_for_ever()
+    {
+        File.WriteAllText(Path.Combine(_directory, "Level_Bad.json"), VALID.Replace("\"points\": [ { \"_point\": [0, 0, 4] } ]", "\"points\": []"));
+        LevelContent.RegisterLevels(_directory);
+        Support.Globals.Build([new LevelStage { configs = [new LevelConfig { sceneName = "Level_Bad" }] }]);
+
+        Runtime.Scenes.Load("Level_Bad");
+
+        Assert.Equal("No playable level", Notices.FatalTitle);
+        Assert.Contains(Notices.FatalLines, l => l.Contains("Level_Bad.json", StringComparison.Ordinal));
+        Assert.Equal(0, ScenesManager.Require().TotalIndex);
     }
 
     [Fact]

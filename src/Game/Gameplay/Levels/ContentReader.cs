@@ -19,7 +19,7 @@ public sealed class ContentReader
     {
         try
         {
-            return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(text, Global.CatalogueJson.DocumentOptions);
         }
         catch (JsonException e)
         {
@@ -122,11 +122,21 @@ public sealed class ContentReader
     public float Float(JsonElement obj, string field, string name, float fallback) =>
         obj.TryGetProperty(name, out var value) ? Float(value, Join(field, name)) : fallback;
 
+    /// <summary>
+    /// Nothing in a level is measured beyond this many metres or units: a bigger number is a typing slip,
+    /// and one near the float limit ends play inside the physics step.
+    /// </summary>
+    public const float MAX_MAGNITUDE = 10_000f;
+
     public float Float(JsonElement value, string field)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float result) || !float.IsFinite(result))
         {
             throw Error(field, "expected a number");
+        }
+        if (MathF.Abs(result) > MAX_MAGNITUDE)
+        {
+            throw Error(field, $"{result} is beyond the {MAX_MAGNITUDE} a level may use");
         }
         return result;
     }

@@ -12,6 +12,7 @@ public static class LevelContent
     public const string STAGES_FILE = "stages.json";
 
     private static LevelStage[] _stages = [];
+    private static readonly Dictionary<string, string> _broken = new(StringComparer.Ordinal);
 
     public static string LevelsDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
 
@@ -49,11 +50,13 @@ public static class LevelContent
             Log.Info($"Level folder '{levelsDirectory}' does not exist.");
             return names;
         }
+        _broken.Clear();
         foreach (var path in Directory.GetFiles(levelsDirectory, "*.json"))
         {
             string name = System.IO.Path.GetFileNameWithoutExtension(path);
             RegisterLevel(name, path);
             names.Add(name);
+            Check(name, path);
         }
         names.Sort(StringComparer.Ordinal);
         return names;
@@ -62,6 +65,42 @@ public static class LevelContent
     /// <summary>The file is read each time the scene loads; a malformed file fails that load with its file and field.</summary>
     public static void RegisterLevel(string sceneName, string path) =>
         Runtime.Scenes.Register(sceneName, scene => LevelBuilder.Build(LevelFileReader.Read(path, Runtime.Resources.Contains), scene));
+
+    /// <summary>The levels that cannot be played, with what is wrong in each: found at start-up or when one failed to build.</summary>
+    public static IReadOnlyDictionary<string, string> Broken => _broken;
+
+    /// <summary>Marks a level unplayable for the rest of the run.</summary>
+    public static void MarkBroken(string sceneName, string problem) => _broken[sceneName] = problem;
+
+    /// <summary>Whether any level of the stages can be played.</summary>
+    public static bool AnyPlayable(LevelStage[] stages)
+    {
+        foreach (var stage in stages)
+        {
+            foreach (var config in stage.configs)
+            {
+                if (!_broken.ContainsKey(config.sceneName))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    // Read once at start-up, so a broken level is named in the log before anyone plays it.
+    private static void Check(string name, string path)
+    {
+        try
+        {
+            LevelFileReader.Read(path, Runtime.Resources.Contains);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"{e.Message}. The level will be skipped.");
+            _broken[name] = e.Message;
+        }
+    }
 
     private static LevelStage[] FallbackStages(List<string> names)
     {

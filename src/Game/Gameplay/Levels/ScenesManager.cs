@@ -46,12 +46,34 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
     {
         base.OnEnable();
         Runtime.Scenes.SceneLoaded.Subscribe(OnSceneLoaded);
+        Runtime.Scenes.SceneFailed.Subscribe(OnSceneFailed);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         Runtime.Scenes.SceneLoaded.Unsubscribe(OnSceneLoaded);
+        Runtime.Scenes.SceneFailed.Unsubscribe(OnSceneFailed);
+    }
+
+    /// <summary>
+    /// A level that cannot be built would hold the game on it for good, since the save points at it: it
+    /// is skipped, and the player told why, unless no level is left to play.
+    /// </summary>
+    private void OnSceneFailed((string Name, string Problem) failure)
+    {
+        LevelContent.MarkBroken(failure.Name, failure.Problem);
+        if (_stages.Length == 0 || failure.Name != CurrentLevel.sceneName)
+        {
+            return;
+        }
+        if (!LevelContent.AnyPlayable(_stages))
+        {
+            ContentCheck.Fail("No playable level", LevelContent.LevelsDirectory, [failure.Problem]);
+            return;
+        }
+        Notices.Post($"Level {_totalIndex + 1} could not be built and was skipped: {failure.Problem}. The log: {Log.FilePath ?? "(no log file)"}");
+        NextLevel();
     }
 
     private void OnSceneLoaded(Scene scene) => OnGameSceneLoaded.Raise();
