@@ -92,7 +92,7 @@ public sealed class GameplayScreen : ScreenBase
 
     private void OnGameStart()
     {
-        SaveManager.Require().SaveData.isTutorialCompleted = true;
+        SaveManager.Require().CompleteTutorial();
         _fingerRect.Node.SetActive(false);
         _tapToThrowGo.SetActive(false);
     }

@@ -148,11 +148,9 @@ public sealed class ProgressScreen : ScreenBase
     private void OnClampRewardButtonPressed()
     {
         var inventory = InventoryManager.Require();
-        if (inventory.CointainsCoins(_rewardCost))
+        if (inventory.BuyWeapon(_reward!.ItemCode, _rewardCost))
         {
             AudioManager.Require().Play("UI_Clamp_Reward");
-            inventory.RemoveCoins(_rewardCost);
-            inventory.GetWeaponData(_reward!.ItemCode)!.isUnlocked = true;
             ScenesManager.Require().NextLevel();
         }
         else

@@ -108,6 +108,21 @@ public class InventoryManager : SaveOwner<InventoryManager>
         return false;
     }
 
+    /// <summary>
+    /// Pays <paramref name="cost"/> for an owned weapon and unlocks it; false, with nothing paid, when the
+    /// weapon is not owned or the coins fall short (then <see cref="OnNotEnoughCoins"/> is raised).
+    /// </summary>
+    public bool BuyWeapon(string weaponCode, int cost)
+    {
+        if (GetWeaponData(weaponCode) is not { } weaponData || !CointainsCoins(cost))
+        {
+            return false;
+        }
+        RemoveCoins(cost);
+        weaponData.isUnlocked = true;
+        return true;
+    }
+
     /// <summary>Appends the weapon, owning its grid's start cell; false, with nothing changed, for a code of no weapon.</summary>
     public bool AddWeapon(string weaponCode, bool isUnlocked)
     {

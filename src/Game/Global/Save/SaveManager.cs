@@ -26,6 +26,9 @@ public class SaveManager : Singleton<SaveManager>
 
     public GameData SaveData => _saveData!;
 
+    /// <summary>The first throw has been made: the tap hint is not shown again.</summary>
+    public void CompleteTutorial() => SaveData.isTutorialCompleted = true;
+
     public void Initialize()
     {
         if (_gameLoaded)

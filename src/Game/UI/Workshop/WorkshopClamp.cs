@@ -45,11 +45,9 @@ public class WorkshopClamp : Component
     private void OnClampButtonPressed()
     {
         var inventory = InventoryManager.Require();
-        if (_currentWeapon is not null && inventory.CointainsCoins(_rewardCost))
+        if (_currentWeapon is not null && inventory.BuyWeapon(_currentWeapon.ItemCode, _rewardCost))
         {
             AudioManager.Require().Play("UI_Clamp_Reward");
-            inventory.RemoveCoins(_rewardCost);
-            inventory.GetWeaponData(_currentWeapon.ItemCode)!.isUnlocked = true;
             VibrationManager.Require().Vibrate();
             SaveManager.instance?.SavePoint();
             _grid.OpenWindow();

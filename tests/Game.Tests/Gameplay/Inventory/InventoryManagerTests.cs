@@ -62,6 +62,23 @@ public sealed class InventoryManagerTests
         Assert.Equal(9, Inventory.TotalCoins);
     }
 
+    [Theory]
+    [InlineData("B", 100, 100, true, 0, "remove 0")]
+    [InlineData("B", 99, 100, false, 99, "not enough")]
+    [InlineData("C", 500, 100, false, 500, "")]
+    public void Buying_a_weapon_pays_and_unlocks_it_or_changes_nothing(string code, int coins, int cost, bool bought, int left, string raised)
+    {
+        Inventory.AddWeapon("B", false);
+        Inventory.AddCoins(coins);
+        _raised.Clear();
+
+        Assert.Equal(bought, Inventory.BuyWeapon(code, cost));
+
+        Assert.Equal(left, Inventory.TotalCoins);
+        Assert.Equal(bought, Inventory.GetWeaponData("B")!.isUnlocked);
+        Assert.Equal(raised, string.Join(", ", _raised));
+    }
+
     [Fact]
     public void Weapons_listed_skip_locked_ones_only_when_asked()
     {
