@@ -1,3 +1,4 @@
+using Content.Templates;
 using Gameplay.Inventory;
 using Gameplay.Progress;
 using Gameplay.Weapons;
@@ -24,7 +25,7 @@ internal static class GlobalTree
         var template = new Template("_GlobalTest", () =>
         {
             var root = new SceneNode("_GlobalTest");
-            GlobalManagers.AddTo(root, items, config, audio ?? new AudioCatalogue());
+            GlobalTemplate.AddManagers(root, items, config, audio ?? new AudioCatalogue());
             return root;
         });
         return template.Instantiate();

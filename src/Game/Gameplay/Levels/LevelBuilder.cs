@@ -29,7 +29,7 @@ public static class LevelBuilder
             BuildKillZones(level);
             BuildGoal(level);
             BuildPlayer(level, reader);
-            BuildManagers(level);
+            LevelManagers.AddTo(level);
         }
         catch
         {
@@ -137,22 +137,6 @@ public static class LevelBuilder
         {
             throw reader.Error($"{level.Player.Field}.template", $"'{level.Player.Template}' is not a player");
         }
-    }
-
-    private static void BuildManagers(LevelFile level)
-    {
-        var node = new SceneNode("Level");
-        // Survivors first: an encounter without enemies frees its survivors while the gameplay manager is
-        // being created, and they must find their manager ready.
-        node.AddComponent<SurvivorsManager>();
-        node.AddComponent<EnemiesManager>();
-        node.AddComponent(new LevelManager { _connectsPaths = level.ConnectsPaths });
-        node.AddComponent(new GameplayManager
-        {
-            _onHitEnemyRewards = [.. level.Gameplay.Rewards],
-            _enemyDeathCoinReward = level.Gameplay.EnemyDeathCoinReward,
-            _levelCompletedCoinReward = level.Gameplay.LevelCompletedCoinReward,
-        });
     }
 
     private static SceneNode Clone(LevelFile.Placed placed, SceneNode? parent, ContentReader reader)
