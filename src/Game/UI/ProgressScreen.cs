@@ -9,6 +9,7 @@ using Strikepath.Engine.Core;
 using Strikepath.Engine.Input;
 using Strikepath.Engine.Tweens;
 using Strikepath.Engine.UI;
+using UI.Components;
 
 namespace UI;
 
@@ -34,6 +35,8 @@ public sealed class ProgressScreen : ScreenBase
     internal SlicedFilledImage _barImage = null!;
     internal TextLabel _barText = null!;
     internal SceneNode _modelPreviewParent = null!;
+    internal float _previewScale = 1f;
+    internal float _previewRadius = float.MaxValue;
 
     private WeaponItemSO? _reward;
     private int _rewardCost;
@@ -163,6 +166,7 @@ public sealed class ProgressScreen : ScreenBase
     private void CreateModel(WeaponItemSO weapon)
     {
         _currentModel = weapon.CreatePreviewModel<ItemModel>(_modelPreviewParent);
+        PreviewFit.Fit(_modelPreviewParent, _previewScale, _previewRadius);
         // The progress screen shows its model turning.
         _currentModel?.SetEffects(true);
     }

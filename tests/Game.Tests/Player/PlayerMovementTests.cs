@@ -105,6 +105,23 @@ public sealed class PlayerMovementTests
         Assert.Equal(expected.Z, look.Z, 4);
     }
 
+    [Fact]
+    public void Near_the_end_of_a_path_the_eyes_look_on_into_the_next_path_round_the_corner()
+    {
+        new TestLevel()
+            .PlayerAt(Vec3.Zero, speed: 3f)
+            .Plain("Path_1", Vec3.Zero, new Vec3(0, 0, 4))
+            .Plain("Path_2", Vec3.Zero, new Vec3(0, 0, 4), new Vec3(10, 0, 4))
+            .Load();
+        Start();
+
+        Assert.True(Runtime.RunUntil(() => Movement.Node.Position.Z > 3.2f, 120));
+
+        // Straight on is the wall at the corner; the way goes on along +X.
+        var look = LookDirection();
+        Assert.True(look.X > 0.6f, $"looking {look}");
+    }
+
     private static Vec3 LookDirection()
     {
         var field = typeof(PlayerLookAt).GetField("_movementDirection", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;

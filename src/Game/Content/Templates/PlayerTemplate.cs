@@ -41,6 +41,7 @@ public static class PlayerTemplate
         eyes.AddComponent<Camera>();
         // Weapons in hand hang here, low and to the right of the view (the world's right is local -X).
         attack._weaponParent = new SceneNode("WeaponParent", eyes) { LocalPosition = new Vec3(-0.28f, -0.3f, 0.55f) };
+        eyes.AddComponent(new MenuView { _weaponParent = attack._weaponParent });
         return root;
     }
 }

@@ -14,6 +14,9 @@ public sealed class PlayerMovement : Component
 {
     private const float ARRIVAL_SQR_DISTANCE = 0.25f;
     private const float MIN_DIRECTION_LENGTH = 0.00001f;
+    // The eyes look at least this far ahead along the route, so a corner or the end of a path never leaves
+    // them facing the wall behind it.
+    private const float LOOK_AHEAD = 4f;
 
     internal PlayerBase _player = null!;
     internal float _speed;
@@ -22,6 +25,7 @@ public sealed class PlayerMovement : Component
 
     private PathBase _currentPath = null!;
     private Vec3[] _pathMovePoints = [];
+    private Vec3[] _nextPathPoints = [];
     private int _pathIndex;
     private int _pointIndex;
     private bool _inAir;
@@ -50,6 +54,8 @@ public sealed class PlayerMovement : Component
         _pointIndex = 0;
         _currentPath = LevelManager.Require().GetPath(pathIndex);
         _pathMovePoints = _currentPath.GetPath().points;
+        var levels = LevelManager.Require();
+        _nextPathPoints = levels.TryGetNextPath(pathIndex + 1) ? levels.GetPath(pathIndex + 1).GetPath().points : [];
     }
 
     private void FollowPath()
@@ -84,13 +90,53 @@ public sealed class PlayerMovement : Component
         return Vec3.DistanceSquared(Node.Position, target) <= ARRIVAL_SQR_DISTANCE;
     }
 
-    /// <summary>Towards the point after the one walked to, or the last; the vertical part kept within bounds.</summary>
+    /// <summary>
+    /// Towards the point after the one walked to, or the last; the vertical part kept within bounds. When
+    /// that point is nearer than <see cref="LOOK_AHEAD"/>, towards the spot that far along the route, on
+    /// into the next path.
+    /// </summary>
     private Vec3 GetLookDirection()
     {
         int index = Math.Clamp(_pointIndex + 1, 0, _pathMovePoints.Length - 1);
-        var direction = DirectionTo(_pathMovePoints[index]);
+        var look = _pathMovePoints[index];
+        float distance = Vec3.Distance(Node.Position, look);
+        if (distance < LOOK_AHEAD)
+        {
+            look = AlongRoute(look, index + 1, LOOK_AHEAD - distance);
+        }
+        var direction = DirectionTo(look);
         direction.Y = Math.Clamp(direction.Y, _minLookY, _maxLookY);
         return direction;
+    }
+
+    /// <summary>The spot <paramref name="distance"/> on from <paramref name="from"/>, through this path's points from <paramref name="index"/> and then the next path's.</summary>
+    private Vec3 AlongRoute(Vec3 from, int index, float distance)
+    {
+        var at = from;
+        if (!WalkTowards(_pathMovePoints, index, ref at, ref distance))
+        {
+            WalkTowards(_nextPathPoints, 0, ref at, ref distance);
+        }
+        return at;
+    }
+
+    // Moves at along the points from index on; true once distance is used up.
+    private static bool WalkTowards(Vec3[] points, int index, ref Vec3 at, ref float distance)
+    {
+        for (int i = index; i < points.Length; i++)
+        {
+            var leg = points[i] - at;
+            float length = leg.Length();
+            if (length >= distance)
+            {
+                at += leg * (distance / length);
+                distance = 0f;
+                return true;
+            }
+            at = points[i];
+            distance -= length;
+        }
+        return false;
     }
 
     private Vec3 DirectionTo(Vec3 target)

@@ -12,6 +12,10 @@ namespace UI.Workshop;
 public class WorkshopGrid : Component
 {
     internal GridLayout _layoutGroup = null!;
+    // The room the grid may fill, in canvas units, and how far it may grow to fill it: a small grid is
+    // drawn larger, so its labels stay readable in a small window.
+    internal Vec2 _gridArea = new(float.MaxValue, float.MaxValue);
+    internal float _maxGridScale = 1f;
     internal SizeFitter _sizeFitter = null!;
     internal WorkshopClamp _clamp = null!;
     internal CanvasGroup _upgradeCanvas = null!;
@@ -115,6 +119,9 @@ public class WorkshopGrid : Component
         CreateSlots(columns, rows);
         _sizeFitter.SetLayoutHorizontal();
         _sizeFitter.SetLayoutVertical();
+        float natural = MathF.Max(_layoutGroup.PreferredWidth / _gridArea.X, _layoutGroup.PreferredHeight / _gridArea.Y);
+        float scale = natural > 0f ? Math.Clamp(1f / natural, 0.1f, _maxGridScale) : 1f;
+        _slotParent.LocalScale = new Vec3(scale, scale, 1f);
     }
 
     private void CreateSlots(int totalWidth, int totalHeight)

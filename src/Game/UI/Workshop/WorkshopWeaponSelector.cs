@@ -14,6 +14,7 @@ public class WorkshopWeaponSelector : WeaponSelectorComponent
 {
     internal WorkshopGrid _grid = null!;
     internal SceneNode _toolParent = null!;
+    internal float _previewRadius = float.MaxValue;
 
     private ItemModel? _currentModel;
 
@@ -49,6 +50,7 @@ public class WorkshopWeaponSelector : WeaponSelectorComponent
         var weapon = InventoryManager.Require().GetWeapon(_selectedWeaponIndex);
         _currentModel = weapon?.CreateWorkshopModel<ItemModel>(_toolParent);
         _currentModel?.SetEffects(false);
+        PreviewFit.Fit(_toolParent, 1f, _previewRadius);
     }
 
     private void ClearModel()

@@ -13,6 +13,9 @@ namespace Content.Templates.Screens;
 /// </summary>
 public static class ProgressScreenTemplate
 {
+    // Half the gap between the header and the bar, at the preview's distance, less a margin.
+    private const float PREVIEW_RADIUS = 0.22f;
+
     public static ProgressScreen Build(SceneNode canvas)
     {
         var screen = Screen<ProgressScreen>(canvas, ScreenType.Progress);
@@ -26,8 +29,10 @@ public static class ProgressScreenTemplate
         // The catalogue's preview poses are authored for a model about a metre tall in view: scaled to fit
         // between the header and the bar at this distance from the camera.
         var preview = new SceneNode("ModelPreview", root) { LocalScale = new Vec3(0.3f) };
-        preview.AddComponent(new CameraAnchor { _offset = new Vec3(0f, 0.02f, 1.2f) });
+        preview.AddComponent(new CameraAnchor { _offset = new Vec3(0f, 0.1f, 1.2f) });
         screen._modelPreviewParent = preview;
+        screen._previewScale = 0.3f;
+        screen._previewRadius = PREVIEW_RADIUS;
 
         var bar = UINodes.Rect("BarPanel", root, Bottom, new Vec2(0f, 640f), new Vec2(900f, 200f)).Node;
         screen._barScreen = bar;

@@ -15,6 +15,7 @@ public static class WorkshopScreenGrid
     private const float ROW_HEIGHT = 64f;
     private static readonly Vec2 _cell = WorkshopScreenSlot.SIZE;
     private const float CELL_SPACING = 12f;
+    private const float GRID_TOP = 255f;
 
     public static (WorkshopGrid grid, SceneNode panel) Build(SceneNode content)
     {
@@ -29,7 +30,7 @@ public static class WorkshopScreenGrid
             Element(upgrade.Node, "Reload", 455f - 2f * (ROW_HEIGHT + 6f), GameSprites.IconReload, WorkshopScreenColors.Reload),
         };
 
-        var cells = UINodes.Rect("Grid", upgrade.Node, new Vec2(0.5f), new Vec2(0.5f), new Vec2(0.5f, 1f), new Vec2(0f, 255f), _cell);
+        var cells = UINodes.Rect("Grid", upgrade.Node, new Vec2(0.5f), new Vec2(0.5f), new Vec2(0.5f, 1f), new Vec2(0f, GRID_TOP), _cell);
         var layout = cells.Node.AddComponent<GridLayout>();
         layout.CellSize = _cell;
         layout.Spacing = new Vec2(CELL_SPACING);
@@ -45,6 +46,9 @@ public static class WorkshopScreenGrid
             _slotTemplate = WorkshopScreenSlot.Template,
             _slotParent = cells.Node,
             _elements = elements,
+            // From the grid's top edge down to the panel's foot, and across the panel, less margins.
+            _gridArea = new Vec2(_panelSize.X - 60f, _panelSize.Y * 0.5f + GRID_TOP - 20f),
+            _maxGridScale = 1.35f,
         });
         clamp._grid = grid;
         return (grid, panel.Node);

@@ -28,14 +28,16 @@ public static class WorkshopScreenSlot
         var button = root.AddComponent<Button>();
         button.PressScale = 0.9f;
 
-        var icon = UINodes.Image("Icon", root, new Vec2(0.5f, 1f), new Vec2(0f, -50f), new Vec2(70f, 70f), GameSprites.IconDamage, ColorRgba.White);
+        var icon = UINodes.Image("Icon", root, new Vec2(0.5f, 1f), new Vec2(0f, -38f), new Vec2(54f, 54f), GameSprites.IconDamage, ColorRgba.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var outline = icon.Node.AddComponent<OutlineEffect>();
         outline.EffectColor = new ColorRgba(0.1f, 0.08f, 0.18f, 0.7f);
         outline.Distance = new Vec2(4f, -4f);
 
-        var text = UINodes.Label("Text", root, new Vec2(0.5f, 0f), new Vec2(0f, 46f), new Vec2(SIZE.X - 10f, 76f), "", 26f, ColorRgba.White);
+        // Power and name, the name wrapped onto two lines: three lines under the icon.
+        var text = UINodes.Label("Text", root, new Vec2(0.5f, 0f), new Vec2(0f, 60f), new Vec2(SIZE.X - 8f, 112f), "", 30f, ColorRgba.White);
+        text.WordWrap = true;
 
         var border = UINodes.Rect("Border", root, Vec2.Zero, Vec2.One, new Vec2(0.5f), Vec2.Zero, new Vec2(2f * FRAME));
         Bar(border.Node, "Top", new Vec2(0f, 1f), new Vec2(1f, 1f));

@@ -17,7 +17,9 @@ namespace Content.Templates.Screens;
 public static class WorkshopScreenTemplate
 {
     /// <summary>The preview in the camera's space: ahead, and raised into the gap above the panel.</summary>
-    private static readonly Vec3 _previewOffset = new(0f, 0.76f, 2.5f);
+    private static readonly Vec3 _previewOffset = new(0f, 0.9f, 2.5f);
+    // The gap between the top bar and the name plate is about a quarter metre either side of its middle at that distance.
+    private const float PREVIEW_RADIUS = 0.27f;
     private const float PREVIEW_TURN_SPEED = 30f;
 
     public static WorkshopScreen Build(SceneNode canvas)
@@ -62,6 +64,7 @@ public static class WorkshopScreenTemplate
             _onlyUnlocked = false,
             _grid = grid,
             _toolParent = stand,
+            _previewRadius = PREVIEW_RADIUS,
         });
     }
 }

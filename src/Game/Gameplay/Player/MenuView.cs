@@ -1,0 +1,79 @@
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.Rendering;
+using Strikepath.Engine.Time;
+using UI;
+
+namespace Gameplay.Player;
+
+/// <summary>
+/// What the eyes show while a menu covers the level: the weapon in hand is hidden (it would stand behind
+/// the menu's panels), and on the victory and progress screens the view rises and steps back to frame the
+/// level's end instead of staring at the finish gate from under it. Everything returns when play does.
+/// </summary>
+public sealed class MenuView : Component
+{
+    private const float FRAME_SECONDS = 0.6f;
+
+    internal SceneNode _weaponParent = null!;
+    internal Vec3 _frameOffset = new(0f, 1.1f, -3f);
+    internal float _framePitch = 12f;
+
+    private readonly List<MeshRenderer> _renderers = [];
+    private Vec3 _restPosition;
+    private Quat _restRotation;
+    private float _blend;
+    private bool _weaponHidden;
+    private SceneNode? _hiddenWeapon;
+
+    public bool IsWeaponHidden => _weaponHidden;
+
+    public float FrameBlend => _blend;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _restPosition = Node.LocalPosition;
+        _restRotation = Node.LocalRotation;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        base.OnAfterFrame();
+        var screen = ScreenManager.instance?.CurrentScreen ?? ScreenType.Gameplay;
+        ShowWeapon(screen is ScreenType.Gameplay or ScreenType.Start);
+        Frame(screen is ScreenType.Victory or ScreenType.Progress);
+    }
+
+    private void ShowWeapon(bool show)
+    {
+        var weapon = _weaponParent.Children.Count > 0 ? _weaponParent.Children[0] : null;
+        if (show != _weaponHidden && weapon == _hiddenWeapon)
+        {
+            return;
+        }
+        _weaponHidden = !show;
+        _hiddenWeapon = weapon;
+        _renderers.Clear();
+        _weaponParent.GetComponentsInChildren(_renderers, includeInactive: true);
+        foreach (var renderer in _renderers)
+        {
+            renderer.Enabled = show;
+        }
+        _renderers.Clear();
+    }
+
+    private void Frame(bool framed)
+    {
+        float target = framed ? 1f : 0f;
+        if (_blend == target)
+        {
+            return;
+        }
+        float step = EngineTime.UnscaledDeltaTime / FRAME_SECONDS;
+        _blend = framed ? MathF.Min(1f, _blend + step) : MathF.Max(0f, _blend - step);
+        float t = _blend * _blend * (3f - 2f * _blend);
+        Node.LocalPosition = _restPosition + _frameOffset * t;
+        Node.LocalRotation = _restRotation * MathEx.FromEuler(new Vec3(_framePitch * t, 0f, 0f));
+    }
+}
