@@ -102,6 +102,25 @@ internal static class GoalBench
         return 0;
     }
 
+    /// <summary>allocs [RUNS]: which types steady play's garbage is made of, sampled over whole-game runs.</summary>
+    public static int Allocations(string[] args)
+    {
+        PlayBench.Play(null, 0, 1, 1200);
+        using var sampler = new AllocationSampler();
+        int levels = Gameplay.Levels.LevelContent.Stages.Sum(s => s.configs.Length);
+        for (int r = 0; r < (args.Length > 0 ? int.Parse(args[0]) : 3); r++)
+        {
+            PlayBench.Play(null, 0, levels, GAME_FRAMES, steady: on => sampler.Recording = on);
+        }
+        sampler.Recording = false;
+        Console.WriteLine("sampled allocations by type in steady play, KB");
+        foreach (var (type, bytes) in sampler.BytesByType.OrderByDescending(kv => kv.Value).Take(40))
+        {
+            Console.WriteLine(FrameReport.Invariant($"  {bytes / 1024.0,10:0} {type}"));
+        }
+        return 0;
+    }
+
     public static int WriteArena(string[] args) => ArenaLevels.Run(args);
 
     /// <summary>framelog PREFIX FILE...: the fights of window runs; keys are named after PREFIX.</summary>

@@ -17,7 +17,7 @@ internal static class PlayBench
 {
     public sealed record Run(List<FrameRecord> Frames, double WallSeconds, int Won, int Lost);
 
-    public static Run Play(string? levelsDirectory, int firstLevel, int levels, int maxFrames, int maxFightFrames = int.MaxValue)
+    public static Run Play(string? levelsDirectory, int firstLevel, int levels, int maxFrames, int maxFightFrames = int.MaxValue, Action<bool>? steady = null)
     {
         var data = Path.Combine(Path.GetTempPath(), $"strikepath-play-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(data);
@@ -34,9 +34,13 @@ internal static class PlayBench
             Runtime.Scenes.SceneLoaded.Subscribe(_ => loads++);
             var frames = new List<FrameRecord>(maxFrames == int.MaxValue ? 1 << 16 : maxFrames);
             bool justLoaded = false;
+            int sinceLoad = 0;
+            bool inPlay = false;
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < maxFrames && fightFrames < maxFightFrames; i++)
             {
+                // Whether this frame is likely steady play: the last one was, far enough from a load.
+                steady?.Invoke(inPlay && sinceLoad > FrameReport.FIRST_SECOND);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 Runtime.Frame(EngineTime.FIXED_DELTA_TIME);
@@ -51,6 +55,8 @@ internal static class PlayBench
                     FrameSplit.Milliseconds(s.Animation), FrameSplit.Milliseconds(s.Render), 0, 0, 0,
                     place.Scene, place.PathIndex, place.InPlay, place.InEncounter));
                 fightFrames += place.InPlay && place.InEncounter ? 1 : 0;
+                sinceLoad = loaded ? 0 : sinceLoad + 1;
+                inPlay = place.InPlay;
                 if (ScenesManager.instance is { } scenes && scenes.TotalIndex >= firstLevel + levels)
                 {
                     break;

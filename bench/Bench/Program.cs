@@ -43,6 +43,10 @@ internal static class Program
         {
             return GoalBench.PlayGame(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "allocs")
+        {
+            return GoalBench.Allocations(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "arena")
         {
             return GoalBench.Arena(args[1..]);
