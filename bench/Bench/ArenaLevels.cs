@@ -12,7 +12,8 @@ internal static class ArenaLevels
 {
     private const int PER_ROW = 10;
     private const float ROW_SPACING = 2.2f;
-    private const float FIRST_ROW = 9f;
+    private const float FIRST_ROW = 12f;
+    private const float WALK_SPEED = 0.5f;
     private static readonly string[] _kinds =
     [
         "Enemy.Melee", "Enemy.Melee", "Enemy.Exploding", "Enemy.Melee", "Enemy.Ranged",
@@ -60,12 +61,19 @@ internal static class ArenaLevels
             // Odd rows shift by half a place so that no enemy hides right behind another.
             float x = -5.4f + column * 1.2f + (row % 2) * 0.6f;
             float z = FIRST_ROW + row * ROW_SPACING;
-            enemies.Add(new JsonObject
+            var kind = _kinds[i % _kinds.Length];
+            var enemy = new JsonObject
             {
-                ["template"] = _kinds[i % _kinds.Length],
+                ["template"] = kind,
                 ["position"] = Vec(x, 0f, z),
                 ["rotation"] = Vec(0f, 180f, 0f),
-            });
+            };
+            if (kind is "Enemy.Melee" or "Enemy.Exploding")
+            {
+                // A slow advance keeps the crowd fighting for a while instead of overrunning the player.
+                enemy["overrides"] = new JsonObject { ["_moveSpeed"] = WALK_SPEED };
+            }
+            enemies.Add(enemy);
         }
         float depth = FIRST_ROW + (n / PER_ROW + 1) * ROW_SPACING + 20f;
         return new JsonObject

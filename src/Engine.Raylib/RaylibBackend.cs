@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
 {
     private readonly List<IOverlayRenderer> _overlays = [];
     private readonly SceneRenderer _scene;
+    private readonly SceneTarget _sceneTarget;
     private string? _screenshotPath;
     private bool _disposed;
     private WindowGeometry _windowed;
@@ -40,6 +41,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
         // Frames are paced by the host; the refresh rate reads 0 on a virtual display anyway.
         Raylib_cs.Raylib.SetTargetFPS(0);
         _scene = new SceneRenderer();
+        _sceneTarget = new SceneTarget(options.MaxScenePixels);
         if (!_scene.ShadersValid)
         {
             Log.Warn("Scene shaders failed to compile; meshes may not draw.");
@@ -143,9 +145,22 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
     public void Render()
     {
         long start = Stopwatch.GetTimestamp();
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Color.Black);
-        _scene.Draw(ScreenSize);
+        var screen = ScreenSize;
+        bool scaled = _sceneTarget.Begin(screen);
+        if (scaled)
+        {
+            var size = _sceneTarget.SceneSize(screen);
+            _scene.Draw(new Vec2(size.x, size.y));
+            _sceneTarget.End();
+            Raylib_cs.Raylib.BeginDrawing();
+            _sceneTarget.Blit(screen);
+        }
+        else
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Color.Black);
+            _scene.Draw(screen);
+        }
         long scene = Stopwatch.GetTimestamp();
         for (int i = 0; i < _overlays.Count; i++)
         {
@@ -193,6 +208,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
         }
         _disposed = true;
         _scene.Dispose();
+        _sceneTarget.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -15,4 +15,10 @@ public sealed record RaylibBackendOptions
     public Vec2Int? Position { get; init; }
 
     public string Title { get; init; } = "Strikepath";
+
+    /// <summary>
+    /// The most pixels the 3D scene is drawn with: a larger window gets it scaled up (the overlays stay
+    /// sharp). About one and a quarter times the default window; 0 draws the scene at the window's size.
+    /// </summary>
+    public int MaxScenePixels { get; init; } = 640_000;
 }

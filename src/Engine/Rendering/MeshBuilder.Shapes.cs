@@ -32,11 +32,14 @@ public sealed partial class MeshBuilder
 
     public void AddBox(Vec3 size, Matrix4x4 transform, ColorRgba color) => Add(Box(size), transform, color);
 
-    public void AddRoundedBox(Vec3 size, float radius, Matrix4x4 transform, ColorRgba color) => Add(RoundedBox(size, radius), transform, color);
+    public void AddRoundedBox(Vec3 size, float radius, Matrix4x4 transform, ColorRgba color, int segments = 2) =>
+        Add(RoundedBox(size, radius, segments), transform, color);
 
-    public void AddSphere(float radius, Matrix4x4 transform, ColorRgba color) => Add(Sphere(radius), transform, color);
+    public void AddSphere(float radius, Matrix4x4 transform, ColorRgba color, int segments = 12, int rings = 8) =>
+        Add(Sphere(radius, segments, rings), transform, color);
 
-    public void AddCapsule(float radius, float height, Matrix4x4 transform, ColorRgba color) => Add(Capsule(radius, height), transform, color);
+    public void AddCapsule(float radius, float height, Matrix4x4 transform, ColorRgba color, int segments = 12, int rings = 4) =>
+        Add(Capsule(radius, height, segments, rings), transform, color);
 
     public void AddCylinder(float radius, float height, Matrix4x4 transform, ColorRgba color) => Add(Cylinder(radius, height), transform, color);
 

@@ -1,0 +1,67 @@
+using Raylib_cs;
+using Strikepath.Engine.Math;
+using Strikepath.Engine.Rendering;
+
+namespace Strikepath.Engine.Raylib.Rendering;
+
+/// <summary>
+/// On a window larger than the pixel budget the 3D scene is drawn into a smaller texture of the same
+/// shape and scaled up to the window; the overlays still draw at the window's own size. On the software
+/// renderer the cost of a frame follows its pixels, so a large window then costs about what a small one does.
+/// </summary>
+internal sealed class SceneTarget : IDisposable
+{
+    private RenderTexture2D _texture;
+    private bool _loaded;
+
+    public SceneTarget(int maxPixels) => MaxPixels = maxPixels;
+
+    /// <summary>The most pixels the scene is drawn with; 0 draws it at the window's size.</summary>
+    public int MaxPixels { get; }
+
+    /// <summary>The size the scene is drawn at for a window of <paramref name="screen"/>.</summary>
+    public Vec2Int SceneSize(Vec2 screen) => SceneResolution.Fit(screen, MaxPixels);
+
+    /// <summary>Starts drawing the scene into the texture; false when the scene goes straight to the window.</summary>
+    public bool Begin(Vec2 screen)
+    {
+        var size = SceneSize(screen);
+        if (size.x == (int)screen.X && size.y == (int)screen.Y)
+        {
+            return false;
+        }
+        if (!_loaded || _texture.Texture.Width != size.x || _texture.Texture.Height != size.y)
+        {
+            Unload();
+            _texture = Raylib_cs.Raylib.LoadRenderTexture(size.x, size.y);
+            Raylib_cs.Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+            _loaded = true;
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_texture);
+        Raylib_cs.Raylib.ClearBackground(Color.Black);
+        return true;
+    }
+
+    public void End() => Raylib_cs.Raylib.EndTextureMode();
+
+    /// <summary>Scales the scene drawn into the texture over the whole window.</summary>
+    public void Blit(Vec2 screen)
+    {
+        var tex = _texture.Texture;
+        // Render textures are stored bottom-up.
+        var source = new Rectangle(0, 0, tex.Width, -tex.Height);
+        var target = new Rectangle(0, 0, screen.X, screen.Y);
+        Raylib_cs.Raylib.DrawTexturePro(tex, source, target, System.Numerics.Vector2.Zero, 0f, Color.White);
+    }
+
+    public void Dispose() => Unload();
+
+    private void Unload()
+    {
+        if (_loaded)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_texture);
+            _loaded = false;
+        }
+    }
+}
