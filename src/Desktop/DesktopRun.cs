@@ -228,6 +228,7 @@ internal sealed class DesktopRun
         // Play goes on past a failing hook; the failure is in the log.
         Runtime.RethrowHookExceptions = false;
         Log.OpenFile(Path.Combine(dataDirectory, APPLICATION + ".log"));
+        ArtCache.Directory = Path.Combine(dataDirectory, "cache");
         // The seed is in the log and in the summary line: a plain launch keeps the terminal quiet.
         Log.Info($"Strikepath starting; data in '{dataDirectory}'; seed {_run.Seed} (repeat this run with --seed {_run.Seed}).");
         Preferences.Open(dataDirectory);

@@ -40,7 +40,12 @@ public static class UISprites
     public static UISprite? Find(string name) => _atlas.Value.Sprites.GetValueOrDefault(name);
 
     /// <summary>Draws <paramref name="painter"/> into the page under <paramref name="name"/>; a name already there keeps its sprite.</summary>
-    public static UISprite Add(string name, PixelPainter painter, UIBorder border = default) => _atlas.Value.Add(name, painter, border);
+    public static UISprite Add(string name, PixelPainter painter, UIBorder border = default) =>
+        _atlas.Value.Add(name, painter.Width, painter.Height, painter.ToBytes(), border);
+
+    /// <summary>Adds a picture given as RGBA bytes, row 0 at the top (as <see cref="PixelPainter.ToBytes"/> gives them).</summary>
+    public static UISprite Add(string name, int width, int height, byte[] rgba, UIBorder border = default) =>
+        _atlas.Value.Add(name, width, height, rgba, border);
 
     private static Atlas Build()
     {
@@ -65,18 +70,21 @@ public static class UISprites
 
         public UISprite Get(string name) => Sprites[name];
 
-        public UISprite Add(string name, PixelPainter painter, UIBorder border)
+        public UISprite Add(string name, PixelPainter painter, UIBorder border) =>
+            Add(name, painter.Width, painter.Height, painter.ToBytes(), border);
+
+        public UISprite Add(string name, int width, int height, byte[] rgba, UIBorder border)
         {
             if (Sprites.TryGetValue(name, out var existing))
             {
                 return existing;
             }
-            if (!Page.TryReserve(painter.Width, painter.Height, out int x, out int y))
+            if (!Page.TryReserve(width, height, out int x, out int y))
             {
                 throw new InvalidOperationException($"The UI atlas page is full at '{name}'.");
             }
-            Page.Write(x, y, painter.Width, painter.Height, painter.ToBytes());
-            var sprite = new UISprite(name, Page, x, y, painter.Width, painter.Height, border);
+            Page.Write(x, y, width, height, rgba);
+            var sprite = new UISprite(name, Page, x, y, width, height, border);
             Sprites[name] = sprite;
             return sprite;
         }

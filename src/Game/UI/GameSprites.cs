@@ -1,4 +1,6 @@
+using Strikepath.Engine.Platform;
 using Strikepath.Engine.UI;
+using Strikepath.Engine.UI.Art;
 
 namespace UI;
 
@@ -56,24 +58,43 @@ public static class GameSprites
 
     private static UISprite Get(string name) => Find(name) ?? throw new InvalidOperationException($"No sprite '{name}'.");
 
+    // Painting every picture is a good part of start-up; the pictures of the last run with this very code
+    // are kept in the art cache instead.
+    private const string CACHE = "sprites";
+
+    private static readonly (string name, Func<PixelPainter> paint)[] _art =
+    [
+        ("Coin", SpriteArt.Coin),
+        ("Star", SpriteArt.Star),
+        ("ArrowLeft", static () => SpriteArt.Arrow(right: false)),
+        ("ArrowRight", static () => SpriteArt.Arrow(right: true)),
+        ("IconAccuracy", SpriteArt.Accuracy),
+        ("IconDamage", SpriteArt.Damage),
+        ("IconReload", SpriteArt.Reload),
+        ("EmojiHappy", SpriteArt.EmojiHappy),
+        ("EmojiSad", SpriteArt.EmojiSad),
+        ("EmojiCrying", SpriteArt.EmojiCrying),
+        ("Finger", SpriteArt.Finger),
+        ("Dynamite", SpriteArt.Dynamite),
+        ("Cash", SpriteArt.Cash),
+        ("Lock", SpriteArt.Lock),
+        ("Gear", SpriteArt.Gear),
+        ("Play", SpriteArt.Play),
+    ];
+
     private static UISpriteSheet Draw()
     {
-        UISprites.Add("Coin", SpriteArt.Coin());
-        UISprites.Add("Star", SpriteArt.Star());
-        UISprites.Add("ArrowLeft", SpriteArt.Arrow(right: false));
-        UISprites.Add("ArrowRight", SpriteArt.Arrow(right: true));
-        UISprites.Add("IconAccuracy", SpriteArt.Accuracy());
-        UISprites.Add("IconDamage", SpriteArt.Damage());
-        UISprites.Add("IconReload", SpriteArt.Reload());
-        UISprites.Add("EmojiHappy", SpriteArt.EmojiHappy());
-        UISprites.Add("EmojiSad", SpriteArt.EmojiSad());
-        UISprites.Add("EmojiCrying", SpriteArt.EmojiCrying());
-        UISprites.Add("Finger", SpriteArt.Finger());
-        UISprites.Add("Dynamite", SpriteArt.Dynamite());
-        UISprites.Add("Cash", SpriteArt.Cash());
-        UISprites.Add("Lock", SpriteArt.Lock());
-        UISprites.Add("Gear", SpriteArt.Gear());
-        UISprites.Add("Play", SpriteArt.Play());
+        string key = ArtCache.CodeKey(typeof(SpriteArt), typeof(PixelPainter));
+        var pictures = ArtCache.TryRead(CACHE, key, Pictures.Read);
+        if (pictures is null || !pictures.Match(_art))
+        {
+            pictures = Pictures.Paint(_art);
+            ArtCache.Write(CACHE, key, pictures.Write);
+        }
+        foreach (var picture in pictures.All)
+        {
+            UISprites.Add(picture.Name, picture.Width, picture.Height, picture.Rgba);
+        }
         return new UISpriteSheet(UISprites.Find("Star")!, UISprites.Find("Coin")!, UISprites.Find("Cash")!, UISprites.Find("Dynamite")!,
             UISprites.Find("Lock")!);
     }

@@ -9,6 +9,8 @@ public sealed class AudioLoader
 {
     // Clips are immutable and synthesis is the slow part of a load, so equal recipes share one clip per process.
     private static readonly Dictionary<string, AudioClip> _built = new(StringComparer.Ordinal);
+    private static bool _cacheRead;
+    private bool _synthesised;
 
     private readonly CatalogueReader _reader;
     private readonly string _file;
@@ -30,7 +32,16 @@ public sealed class AudioLoader
         }
         var recipes = _reader.ReadEntries<SoundRecipe>(root, _file, "clips");
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        if (!_cacheRead)
+        {
+            _cacheRead = true;
+            ClipCache.Fill(_built);
+        }
         _reader.Index(recipes, _file, "clips", static r => r.name, (recipe, at) => BuildClip(recipe, at, clips));
+        if (_synthesised)
+        {
+            ClipCache.Store(_built);
+        }
         audio.Clips = clips;
         var sets = _reader.ReadEntries<AudioSet>(root, _file, "sets");
         var keys = new HashSet<string>(StringComparer.Ordinal);
@@ -95,6 +106,7 @@ public sealed class AudioLoader
             {
                 clip = recipe.Build();
                 _built[key] = clip;
+                _synthesised = true;
             }
             clips.Add(recipe.name, clip);
             return true;
