@@ -171,7 +171,7 @@ public sealed class ScriptedPlayer : Component
         }
         else
         {
-            // A screen that is not built yet (the workshop) has no start button to press.
+            // The level opened on another screen (the workshop after an unlock): play starts without its button.
             level.StartGame();
         }
         _wait = _reactionTime;

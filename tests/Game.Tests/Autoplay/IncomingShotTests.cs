@@ -6,7 +6,6 @@ using Gameplay.Player;
 using Gameplay.Weapons;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Physics;
-using Strikepath.Game.Tests.Support;
 
 namespace Strikepath.Game.Tests.Autoplay;
 

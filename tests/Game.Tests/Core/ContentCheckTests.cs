@@ -4,7 +4,6 @@ using Gameplay.Levels;
 using Global;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
-using Strikepath.Game.Tests.Global;
 
 namespace Strikepath.Game.Tests.Core;
 

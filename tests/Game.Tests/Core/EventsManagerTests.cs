@@ -2,7 +2,6 @@ using Gameplay.Levels;
 using Global.Save;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
-using Strikepath.Game.Tests.Support;
 
 namespace Strikepath.Game.Tests.Core;
 

@@ -4,7 +4,6 @@ using Global.Save;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Time;
-using Strikepath.Game.Tests.Support;
 using UI;
 
 namespace Strikepath.Game.Tests.Core;
@@ -37,7 +36,7 @@ public sealed class StartUpTests
     private void Boot()
     {
         GameEntry.Boot();
-        // Screens on the canvas, as the screens issue will author them.
+        // Two screens of its own on the canvas in place of the authored ones, so the test sees each opening.
         var manager = ScreenManager.Require();
         var screens = new List<ScreenBase>();
         foreach (var type in (ScreenType[])[ScreenType.Start, ScreenType.Workshop])

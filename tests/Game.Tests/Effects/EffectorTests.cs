@@ -9,7 +9,6 @@ using Strikepath.Engine.Math;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Tweens;
 using Strikepath.Engine.UI;
-using Strikepath.Game.Tests.UI;
 
 namespace Strikepath.Game.Tests.Effects;
 

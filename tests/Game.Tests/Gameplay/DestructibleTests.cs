@@ -10,8 +10,6 @@ using Strikepath.Engine.Platform;
 using Strikepath.Engine.Rendering;
 using Strikepath.Engine.Time;
 using Strikepath.Engine.UI;
-using Strikepath.Game.Tests.Enemies;
-using Strikepath.Game.Tests.Weapons;
 
 namespace Strikepath.Game.Tests.Gameplay;
 

@@ -3,7 +3,6 @@ using Gameplay.Levels;
 using Global.Save;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
-using Strikepath.Game.Tests.Support;
 using UI;
 
 namespace Strikepath.Game.Tests.Gameplay;

@@ -3,10 +3,9 @@ using Gameplay.Enemies;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Input;
 using Strikepath.Engine.Platform;
-using Strikepath.Game.Tests.Support;
 using UI;
 using UI.Workshop;
-using static Strikepath.Game.Tests.UI.LevelScreens;
+using static Strikepath.Game.Tests.Support.LevelScreens;
 
 namespace Strikepath.Game.Tests.UI;
 

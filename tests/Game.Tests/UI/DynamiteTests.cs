@@ -4,7 +4,7 @@ using Gameplay.Player;
 using Strikepath.Engine.Core;
 using UI;
 using static Gameplay.Player.PlayerDynamiteAttack;
-using static Strikepath.Game.Tests.UI.LevelScreens;
+using static Strikepath.Game.Tests.Support.LevelScreens;
 
 namespace Strikepath.Game.Tests.UI;
 

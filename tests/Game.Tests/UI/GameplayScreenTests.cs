@@ -6,7 +6,7 @@ using Strikepath.Engine.Rendering;
 using Strikepath.Engine.UI;
 using UI;
 using UI.Components;
-using static Strikepath.Game.Tests.UI.LevelScreens;
+using static Strikepath.Game.Tests.Support.LevelScreens;
 
 namespace Strikepath.Game.Tests.UI;
 

@@ -2,9 +2,8 @@ using Autoplay;
 using Gameplay.Levels;
 using Global.Save;
 using Strikepath.Engine.Core;
-using Strikepath.Game.Tests.Support;
 using UI;
-using static Strikepath.Game.Tests.UI.LevelScreens;
+using static Strikepath.Game.Tests.Support.LevelScreens;
 
 namespace Strikepath.Game.Tests.UI;
 

@@ -3,7 +3,7 @@ using Strikepath.Engine.Core;
 using Strikepath.Engine.Tweens;
 using Strikepath.Engine.UI;
 using UI;
-using static Strikepath.Game.Tests.UI.LevelScreens;
+using static Strikepath.Game.Tests.Support.LevelScreens;
 
 namespace Strikepath.Game.Tests.UI;
 

@@ -3,7 +3,7 @@ using Gameplay.Inventory;
 using Gameplay.Levels;
 using Strikepath.Engine.Core;
 using UI;
-using static Strikepath.Game.Tests.UI.LevelScreens;
+using static Strikepath.Game.Tests.Support.LevelScreens;
 
 namespace Strikepath.Game.Tests.UI;
 

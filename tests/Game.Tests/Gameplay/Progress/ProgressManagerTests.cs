@@ -3,7 +3,6 @@ using Gameplay.Progress;
 using Global.Save;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
-using Strikepath.Game.Tests.Global;
 
 namespace Strikepath.Game.Tests.Gameplay.Progress;
 

@@ -3,7 +3,6 @@ using Gameplay.Workshop;
 using Global.Save;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
-using Strikepath.Game.Tests.Global;
 
 namespace Strikepath.Game.Tests.Gameplay.Workshop;
 

@@ -5,10 +5,9 @@ using Gameplay.Player;
 using Global;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Signals;
-using Strikepath.Game.Tests.Workshop;
 using UI;
 using UI.Settings;
-using static Strikepath.Game.Tests.UI.LevelScreens;
+using static Strikepath.Game.Tests.Support.LevelScreens;
 
 namespace Strikepath.Game.Tests.UI.Settings;
 
