@@ -10,6 +10,9 @@ namespace Strikepath.Engine.Physics;
 internal sealed class PhysicsEvents
 {
     private readonly List<ContactRecord> _contacts = [];
+    // Collisions handed to hooks, reused from one step to the next.
+    private readonly List<Collision> _collisions = [];
+    private int _collisionsUsed;
     private readonly List<TriggerPair> _entries = [];
     private List<TriggerPair> _touching = [];
     private HashSet<long> _touchingKeys = [];
@@ -122,12 +125,12 @@ internal sealed class PhysicsEvents
         }
         _entries.Clear();
 
+        _collisionsUsed = 0;
         for (int i = 0; i < _contacts.Count; i++)
         {
             var record = _contacts[i];
-            Vec3[]? points = null;
-            DeliverCollision(record.First, record.Second, -record.Normal, record.RelativeVelocity, ref record, ref points);
-            DeliverCollision(record.Second, record.First, record.Normal, -record.RelativeVelocity, ref record, ref points);
+            DeliverCollision(record.First, record.Second, -record.Normal, record.RelativeVelocity, ref record);
+            DeliverCollision(record.Second, record.First, record.Normal, -record.RelativeVelocity, ref record);
         }
         _contacts.Clear();
     }
@@ -166,8 +169,7 @@ internal sealed class PhysicsEvents
         }
     }
 
-    private static void DeliverCollision(
-        Collider self, Collider other, Vec3 normal, Vec3 relativeVelocity, ref ContactRecord record, ref Vec3[]? points)
+    private void DeliverCollision(Collider self, Collider other, Vec3 normal, Vec3 relativeVelocity, ref ContactRecord record)
     {
         if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
         {
@@ -180,8 +182,8 @@ internal sealed class PhysicsEvents
         {
             return;
         }
-        points ??= record.ToArray();
-        var collision = new Collision(other, points, normal, relativeVelocity);
+        var collision = NextCollision();
+        record.CopyPoints(collision.Refill(other, normal, relativeVelocity));
         if (own)
         {
             CollideNode(self.Node, collision);
@@ -190,6 +192,15 @@ internal sealed class PhysicsEvents
         {
             CollideNode(bodyNode!, collision);
         }
+    }
+
+    private Collision NextCollision()
+    {
+        if (_collisionsUsed == _collisions.Count)
+        {
+            _collisions.Add(new Collision(null!, [], Vec3.Zero, Vec3.Zero));
+        }
+        return _collisions[_collisionsUsed++];
     }
 
     private static void CollideNode(SceneNode node, Collision collision)
@@ -266,12 +277,13 @@ internal sealed class PhysicsEvents
             }
         }
 
-        public readonly Vec3[] ToArray()
+        public readonly void CopyPoints(List<Vec3> points)
         {
-            var points = new Vec3[Count];
             Span<Vec3> all = [_p0, _p1, _p2, _p3];
-            all[..Count].CopyTo(points);
-            return points;
+            for (int i = 0; i < Count; i++)
+            {
+                points.Add(all[i]);
+            }
         }
     }
 }

@@ -154,7 +154,8 @@ public sealed partial class MergedRenderGroup
     {
         if (array.Length < size)
         {
-            Array.Resize(ref array, System.Math.Max(size, array.Length * 2));
+            // Half again as much room: a few parts joining the group later (a thrown item stuck in it) need no new buffer.
+            Array.Resize(ref array, System.Math.Max(size + size / 2, array.Length * 2));
         }
     }
 }

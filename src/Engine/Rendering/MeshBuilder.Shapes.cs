@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Strikepath.Engine.Math;
 
@@ -6,29 +7,29 @@ namespace Strikepath.Engine.Rendering;
 /// <summary>The low-poly primitives, centred on the origin, white, their long axis along +Y.</summary>
 public sealed partial class MeshBuilder
 {
-    public static Mesh Box(Vec3 size) => Shape("Box", b => b.WriteBox(size * 0.5f));
+    public static Mesh Box(Vec3 size) => Shape(new ShapeKey("Box", new Vector4(size, 0f), 0, 0));
 
     /// <summary>A box whose edges and corners are rounded with <paramref name="radius"/>, <paramref name="segments"/> steps per quarter turn.</summary>
     public static Mesh RoundedBox(Vec3 size, float radius, int segments = 2) =>
-        Shape("RoundedBox", b => b.WriteRoundedBox(size * 0.5f, radius, System.Math.Max(1, segments)));
+        Shape(new ShapeKey("RoundedBox", new Vector4(size, radius), System.Math.Max(1, segments), 0));
 
     public static Mesh Sphere(float radius, int segments = 12, int rings = 8) =>
-        Shape("Sphere", b => b.WriteCapsule(radius, 0f, System.Math.Max(3, segments), System.Math.Max(2, rings / 2)));
+        Shape(new ShapeKey("Sphere", new Vector4(radius, 0f, 0f, 0f), System.Math.Max(3, segments), System.Math.Max(2, rings / 2)));
 
     /// <summary>A capsule <paramref name="height"/> tall overall (never shorter than its diameter).</summary>
     public static Mesh Capsule(float radius, float height, int segments = 12, int rings = 4) =>
-        Shape("Capsule", b => b.WriteCapsule(radius, MathF.Max(0f, height - 2f * radius), System.Math.Max(3, segments), System.Math.Max(1, rings)));
+        Shape(new ShapeKey("Capsule", new Vector4(radius, MathF.Max(0f, height - 2f * radius), 0f, 0f), System.Math.Max(3, segments), System.Math.Max(1, rings)));
 
     public static Mesh Cylinder(float radius, float height, int segments = 12) =>
-        Shape("Cylinder", b => b.WriteCylinder(radius, radius, height, System.Math.Max(3, segments)));
+        Shape(new ShapeKey("Cylinder", new Vector4(radius, height, 0f, 0f), System.Math.Max(3, segments), 0));
 
     /// <summary>A cone with its base at -height/2 and its tip at +height/2.</summary>
     public static Mesh Cone(float radius, float height, int segments = 12) =>
-        Shape("Cone", b => b.WriteCylinder(radius, 0f, height, System.Math.Max(3, segments)));
+        Shape(new ShapeKey("Cone", new Vector4(radius, height, 0f, 0f), System.Math.Max(3, segments), 0));
 
     /// <summary>A flat plane in XZ facing +Y, split into <paramref name="subdivisions"/> cells per side.</summary>
     public static Mesh Plane(float width, float depth, int subdivisions = 1) =>
-        Shape("Plane", b => b.WritePlane(width, depth, System.Math.Max(1, subdivisions)));
+        Shape(new ShapeKey("Plane", new Vector4(width, depth, 0f, 0f), System.Math.Max(1, subdivisions), 0));
 
     public void AddBox(Vec3 size, Matrix4x4 transform, ColorRgba color) => Add(Box(size), transform, color);
 
@@ -47,11 +48,45 @@ public sealed partial class MeshBuilder
 
     public void AddPlane(float width, float depth, Matrix4x4 transform, ColorRgba color) => Add(Plane(width, depth), transform, color);
 
-    private static Mesh Shape(string name, Action<MeshBuilder> write)
+    // Meshes never change once built, so every template that asks for the same primitive shares one:
+    // a clone then builds no geometry and the window uploads nothing new for it.
+    private static readonly ConcurrentDictionary<ShapeKey, Mesh> _shapes = new();
+
+    private readonly record struct ShapeKey(string Name, Vector4 Size, int Segments, int Rings);
+
+    private static Mesh Shape(ShapeKey key)
     {
-        var builder = new MeshBuilder();
-        write(builder);
-        return builder.Build(name);
+        if (_shapes.TryGetValue(key, out var shared))
+        {
+            return shared;
+        }
+        var b = new MeshBuilder();
+        var v = key.Size;
+        switch (key.Name)
+        {
+            case "Box":
+                b.WriteBox(new Vec3(v.X, v.Y, v.Z) * 0.5f);
+                break;
+            case "RoundedBox":
+                b.WriteRoundedBox(new Vec3(v.X, v.Y, v.Z) * 0.5f, v.W, key.Segments);
+                break;
+            case "Sphere":
+                b.WriteCapsule(v.X, 0f, key.Segments, key.Rings);
+                break;
+            case "Capsule":
+                b.WriteCapsule(v.X, v.Y, key.Segments, key.Rings);
+                break;
+            case "Cylinder":
+                b.WriteCylinder(v.X, v.X, v.Y, key.Segments);
+                break;
+            case "Cone":
+                b.WriteCylinder(v.X, 0f, v.Y, key.Segments);
+                break;
+            default:
+                b.WritePlane(v.X, v.Y, key.Segments);
+                break;
+        }
+        return _shapes.GetOrAdd(key, b.Build(key.Name));
     }
 
     private void WriteBox(Vec3 h)

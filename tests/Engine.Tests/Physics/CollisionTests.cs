@@ -15,7 +15,8 @@ public sealed class CollisionTests
         protected internal override void OnCollisionEnter(Collision collision)
         {
             base.OnCollisionEnter(collision);
-            Hits.Add(collision);
+            // The world reuses its collisions: a log keeps copies.
+            Hits.Add(collision.Copy());
             if (DestroyOnHit)
             {
                 Runtime.DestroyImmediate(Node);

@@ -1,7 +1,6 @@
 using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Physics;
-using Strikepath.Engine.Routines;
 using Strikepath.Engine.Time;
 
 namespace Gameplay.Enemies;
@@ -25,7 +24,8 @@ public partial class EnemyRagdollResponse : EnemyResponse
     internal int _findGroundLayerMask = PhysicsQuery.ALL_LAYERS;
     internal int _isGroundedLayerMask = PhysicsQuery.ALL_LAYERS;
 
-    private Routine? _wakeUpRoutine;
+    // When the next wake-up test is due on the engine clock; NaN while none is waiting.
+    private float _wakeUpAt = float.NaN;
     private readonly float _standUpSpeed = STAND_UP_SPEED;
     private float _currentStandUpValue;
     private Status _status = Status.None;
@@ -67,7 +67,18 @@ public partial class EnemyRagdollResponse : EnemyResponse
         {
             return;
         }
-        _wakeUpRoutine = StartRoutine(Invoker.WaitAndInvoke(TryToWakeUp, _wakeUpDelay));
+        _wakeUpAt = EngineTime.Time + _wakeUpDelay;
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        // A countdown instead of a routine: a hit then allocates nothing.
+        if (!float.IsNaN(_wakeUpAt) && EngineTime.Time >= _wakeUpAt - 1e-6f)
+        {
+            _wakeUpAt = float.NaN;
+            TryToWakeUp();
+        }
     }
 
     protected override void OnPhysicsStep()
@@ -162,27 +173,27 @@ public partial class EnemyRagdollResponse : EnemyResponse
     {
         if (IsGrounded())
         {
-            _wakeUpRoutine = null;
             StandUp();
             return;
         }
-        _wakeUpRoutine = StartRoutine(Invoker.WaitAndInvoke(TryToWakeUp, _wakeUpDelay));
+        _wakeUpAt = EngineTime.Time + _wakeUpDelay;
     }
 
     private void StopWakeUp()
     {
-        StopRoutine(_wakeUpRoutine);
-        _wakeUpRoutine = null;
+        _wakeUpAt = float.NaN;
     }
 
     private void SaveBones()
     {
-        var saves = new Save[_bones.Length];
+        if (_saveBones.Length != _bones.Length)
+        {
+            _saveBones = new Save[_bones.Length];
+        }
         for (int i = 0; i < _bones.Length; i++)
         {
-            saves[i] = new Save(_bones[i]);
+            _saveBones[i] = new Save(_bones[i]);
         }
-        _saveBones = saves;
     }
 
     private void AlignHips()

@@ -1,7 +1,7 @@
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Physics;
-using Strikepath.Engine.Routines;
+using Strikepath.Engine.Time;
 using Strikepath.Engine.Tweens;
 
 namespace Gameplay.Weapons;
@@ -18,7 +18,8 @@ public class Projectile : Component
     protected int _bonusDamage;
     protected float _accuracy;
     private readonly float _selfDestroy = 10f;
-    private Routine? _selfDestroyRoutine;
+    // When an unstopped straight throw ends itself, on the engine clock; NaN when it will not.
+    private float _selfDestroyAt = float.NaN;
     protected bool _isMoving;
     private bool _isPaused;
 
@@ -42,7 +43,7 @@ public class Projectile : Component
         Node.Rotation = MathEx.LookRotation(throwDirection, Vec3.UnitY);
         _isMoving = true;
         // Engine time: a straight throw that hit nothing goes even while play is frozen.
-        _selfDestroyRoutine = StartRoutine(Invoker.WaitAndInvoke(DestroySelf, _selfDestroy));
+        _selfDestroyAt = EngineTime.Time + _selfDestroy;
     }
 
     public virtual void Throw(Vec3 start, Vec3 end, float height, Action onThrowEnd)
@@ -59,14 +60,7 @@ public class Projectile : Component
         Node.Destroy();
     }
 
-    protected void StopSelfDestroy()
-    {
-        if (_selfDestroyRoutine is not null)
-        {
-            StopRoutine(_selfDestroyRoutine);
-            _selfDestroyRoutine = null;
-        }
-    }
+    protected void StopSelfDestroy() => _selfDestroyAt = float.NaN;
 
     protected virtual void MovementTick()
     {
@@ -98,6 +92,10 @@ public class Projectile : Component
         {
             MovementTick();
         }
+        if (!float.IsNaN(_selfDestroyAt) && EngineTime.Time >= _selfDestroyAt - 1e-6f)
+        {
+            DestroySelf();
+        }
     }
 
     private void OnTimeScaleChange(float timeScale)
@@ -116,7 +114,7 @@ public class Projectile : Component
 
     private void DestroySelf()
     {
-        _selfDestroyRoutine = null;
+        _selfDestroyAt = float.NaN;
         Node.Destroy();
     }
 }
