@@ -37,6 +37,9 @@ internal sealed record DesktopOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>A recorded play to play back instead of playing.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>A folder of level files played instead of the game's own (benchmark arenas).</summary>
     public string? LevelsDirectory { get; init; }
 

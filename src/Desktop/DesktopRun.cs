@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Autoplay;
+using Replays;
 using Strikepath.Desktop.Showcase;
 using Strikepath.Engine.Audio;
 using Strikepath.Engine.Backend;
@@ -28,7 +29,8 @@ internal sealed class DesktopRun
     private readonly DesktopOptions _options;
     private bool _startupTimed;
     private readonly FrameStats _stats = new();
-    private readonly PlayRun _run;
+    private PlayRun _run;
+    private PlayTape? _tape;
     private string _finalState = "";
     private FrameLog? _frameLog;
     private int _loadsSeen;
@@ -57,6 +59,17 @@ internal sealed class DesktopRun
         if (_options.Width <= 0 || _options.Height <= 0)
         {
             return Fail($"the window size {_options.Width}x{_options.Height} is not positive");
+        }
+        if (_options.ReplayPath is { } replayPath)
+        {
+            var recording = PlayRecording.Read(replayPath, ContentVersion.Of(_options.LevelsDirectory), out var unusable);
+            if (recording is null)
+            {
+                return Fail(unusable);
+            }
+            // The recording's seed and nobody's fingers: the play as it was.
+            _tape = PlayTape.Player(recording);
+            _run = new PlayRun(recording.Seed) { LevelsDirectory = _options.LevelsDirectory };
         }
         if (!_options.Headless && DisplayProbe.WhyNoDisplay() is { } why)
         {
@@ -94,12 +107,23 @@ internal sealed class DesktopRun
             IPlatformBackend backend = window is null
                 ? new HeadlessBackend(_options.Width ?? DesktopOptions.DEFAULT_WIDTH, _options.Height ?? DesktopOptions.DEFAULT_HEIGHT)
                 : window;
-            if (window is not null && _options.Autoplay)
+            if (window is not null && _run.Autoplay)
             {
                 // The scripted player's taps reach the window run through this.
                 backend = new ScriptedPressBackend(window);
             }
+            if (_tape is not null)
+            {
+                backend = _tape.Wrap(window, dataDirectory, _run.Seed, "");
+            }
+            else if (window is not null && _options.Scene is null)
+            {
+                // Every level played in the window can be played again.
+                _tape = PlayTape.Recorder();
+                backend = _tape.Wrap(backend, dataDirectory, _run.Seed, ContentVersion.Of(_options.LevelsDirectory));
+            }
             Start(backend, dataDirectory);
+            _tape?.Begin();
             Runtime.Scenes.SceneLoaded.Subscribe(_ => _loadsSeen++);
             if (_options.FrameLogPath is not null)
             {
@@ -153,7 +177,7 @@ internal sealed class DesktopRun
                 AppWindow.SaveGeometry();
             }
             var summary = Summary();
-            if (window is null || _options.Frames is not null)
+            if (window is null || _options.Frames is not null || _tape?.Recording is not null)
             {
                 Console.WriteLine(summary);
             }
@@ -163,6 +187,11 @@ internal sealed class DesktopRun
             {
                 // Already on the terminal as an error line, and in the window as a page.
                 return 1;
+            }
+            if (_tape?.Mismatch(_run, _finalState) is { } mismatch)
+            {
+                Console.Error.WriteLine($"Strikepath: {mismatch}");
+                return 2;
             }
             return 0;
         }
@@ -182,6 +211,11 @@ internal sealed class DesktopRun
     /// </summary>
     private RaylibBackendOptions WindowOptions(string dataDirectory)
     {
+        if (_tape?.Recording is { } recording)
+        {
+            // The screen the play was recorded on: on another the same pixels would be other aims.
+            return new RaylibBackendOptions { Width = recording.ScreenWidth, Height = recording.ScreenHeight };
+        }
         Preferences.Open(dataDirectory);
         var saved = _options.ResetSave ? null : AppWindow.SavedGeometry();
         bool sizeGiven = _options.Width is not null || _options.Height is not null;
@@ -231,6 +265,12 @@ internal sealed class DesktopRun
         ArtCache.Directory = Path.Combine(dataDirectory, "cache");
         // The seed is in the log and in the summary line: a plain launch keeps the terminal quiet.
         Log.Info($"Strikepath starting; data in '{dataDirectory}'; seed {_run.Seed} (repeat this run with --seed {_run.Seed}).");
+        if (_tape?.Recording is { } recording)
+        {
+            // A replay starts from the save in its recording and keeps what it plays in memory.
+            Log.Info($"Replaying {recording}.");
+            return;
+        }
         Preferences.Open(dataDirectory);
         if (_options.ResetSave)
         {
@@ -261,12 +301,13 @@ internal sealed class DesktopRun
         {
             Log.Warn("A headless run draws nothing: no screenshot is taken.");
         }
-        int frames = _options.Frames ?? (_options.Autoplay ? int.MaxValue : DEFAULT_HEADLESS_FRAMES);
+        int frames = _tape?.FrameCount ?? _options.Frames ?? (_options.Autoplay ? int.MaxValue : DEFAULT_HEADLESS_FRAMES);
         float step = EngineTime.FIXED_DELTA_TIME;
         for (int i = 0; i < frames && !_run.QuitRequested && signals.Received is null && Notices.FatalTitle is null; i++)
         {
+            _tape?.BeforeFrame(i);
             _stats.BeginFrame();
-            Runtime.Frame(step);
+            Runtime.Frame(_tape?.FrameLength(i, step) ?? step);
             EndFrame(null);
             if (StartupEnds(i))
             {
@@ -279,14 +320,15 @@ internal sealed class DesktopRun
     {
         ErrorScreenOverlay? errorPage = null;
         var background = new BackgroundWatch();
-        int? frames = _options.Frames;
+        int? frames = _tape?.FrameCount ?? _options.Frames;
         if (_options.ScreenshotPath is not null)
         {
             frames ??= DEFAULT_SCREENSHOT_FRAMES;
         }
         double period = 1.0 / 60.0;
         long last = Stopwatch.GetTimestamp();
-        double delta = period;
+        var clock = new FrameSteps();
+        float delta = EngineTime.FIXED_DELTA_TIME;
         for (int i = 0; frames is null || i < frames; i++)
         {
             bool capture = _options.ScreenshotPath is not null && i == frames - 1;
@@ -295,8 +337,11 @@ internal sealed class DesktopRun
                 window.CaptureNextFrame(_options.ScreenshotPath!);
             }
             long start = Stopwatch.GetTimestamp();
+            delta = _tape?.FrameLength(i, delta) ?? delta;
+            _tape?.BeforeFrame(i);
             _stats.BeginFrame();
-            Runtime.Frame((float)delta);
+            Runtime.Frame(delta);
+            _tape?.AfterFrame(delta);
             // Encoding the picture is not part of drawing a frame.
             if (capture)
             {
@@ -310,16 +355,25 @@ internal sealed class DesktopRun
             {
                 break;
             }
-            background.Update(window.IsActive);
+            if (_tape?.Recording is null)
+            {
+                // A replay pauses where the play did, not where this window does.
+                bool paused = background.Paused;
+                background.Update(window.IsActive);
+                if (background.Paused != paused)
+                {
+                    _tape?.NotePause(background.Paused);
+                }
+            }
             if (Notices.FatalTitle is { } title && errorPage is null)
             {
                 // Drawn over everything else until the window is closed.
                 errorPage = new ErrorScreenOverlay(title, Notices.FatalLines);
                 window.AddOverlay(errorPage);
             }
-            WaitUntil(start, period);
+            WaitUntil(start, _tape?.Recording is null ? period : delta);
             long now = Stopwatch.GetTimestamp();
-            delta = System.Math.Min(MAX_FRAME_SECONDS, (now - last) / (double)Stopwatch.Frequency);
+            delta = clock.Next(System.Math.Min(MAX_FRAME_SECONDS, (now - last) / (double)Stopwatch.Frequency));
             last = now;
         }
     }
@@ -381,7 +435,7 @@ internal sealed class DesktopRun
     private string Summary()
     {
         var line = _stats.SummaryLine();
-        var played = _run.Autoplay ? $"{line} won={_run.Won} lost={_run.Lost}" : line;
+        var played = _run.Autoplay || _tape?.Recording is not null ? $"{line} won={_run.Won} lost={_run.Lost}" : line;
         return $"{played} seed={_run.Seed} state={_finalState}";
     }
 

@@ -21,13 +21,14 @@ internal static class Program
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's information lines to the terminal (it shows only warnings and errors)" };
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a 256-pixel PNG to this path and exit (for a desktop entry)" };
         var untilReady = new Option<bool>("--until-ready") { Description = "Exit as soon as the first screen takes input, printing how long start-up took" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded play back (in the window, or with --headless without one) and print its summary line" };
         var scene = new Option<string?>("--scene") { Description = "Load this scene instead of starting the game (for example Showcase)" };
         var levels = new Option<string?>("--levels") { Description = "Play the level files of this folder instead of the game's (benchmark arenas)" };
         var frameLog = new Option<string?>("--frame-log") { Description = "Write one line of frame timings per frame to this file" };
 
         var root = new RootCommand("Strikepath: a one-finger 3D action game.")
         {
-            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, scene, levels, frameLog, verbose, writeIcon, untilReady,
+            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, replay, scene, levels, frameLog, verbose, writeIcon, untilReady,
         };
         root.SetAction(result => new DesktopRun(new DesktopOptions
         {
@@ -43,6 +44,7 @@ internal static class Program
             Headless = result.GetValue(headless),
             Seed = result.GetValue(seed),
             Scene = result.GetValue(scene),
+            ReplayPath = result.GetValue(replay),
             LevelsDirectory = result.GetValue(levels),
             FrameLogPath = result.GetValue(frameLog),
             Verbose = result.GetValue(verbose),

@@ -4,6 +4,8 @@ using Gameplay.Inventory;
 using Gameplay.Levels;
 using Gameplay.Player;
 using Gameplay.Weapons;
+using Replays;
+using Strikepath.Engine.Backend;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Physics;
 using Strikepath.Engine.Platform;
@@ -11,6 +13,7 @@ using Strikepath.Engine.Rendering;
 using Strikepath.Engine.Time;
 using Strikepath.Engine.UI;
 using UI;
+using UI.Workshop;
 
 namespace Autoplay;
 
@@ -50,7 +53,6 @@ public sealed class ScriptedPlayer : Component
     private readonly List<EnemyHitbox> _hitboxes = [];
     private readonly List<UIRaycastResult> _raycast = [];
     private RandomSequence _random = new(1);
-    private PlayRun? _run;
     private GameplayManager? _level;
     private bool _started;
     private bool _walking;
@@ -74,9 +76,9 @@ public sealed class ScriptedPlayer : Component
     public static ScriptedPlayer Create(float missRate, bool throws = true, bool playOn = true, int seed = RunSeed.DEFAULT) =>
         Create(new ScriptedPlayer { _missRate = missRate, _throws = throws, _playOn = playOn, _seed = seed });
 
-    /// <summary>The scripted player of a run: its seed and miss rate, its results reported to it.</summary>
+    /// <summary>The scripted player of a run, with its seed and miss rate.</summary>
     public static ScriptedPlayer Create(PlayRun run) =>
-        Create(new ScriptedPlayer { _missRate = run.MissRate, _seed = run.Seed, _run = run });
+        Create(new ScriptedPlayer { _missRate = run.MissRate, _seed = run.Seed });
 
     private static ScriptedPlayer Create(ScriptedPlayer player)
     {
@@ -153,25 +155,32 @@ public sealed class ScriptedPlayer : Component
         {
             return;
         }
+        var screens = ScreenManager.Require();
         var attack = PlayerBase.Require().Attack;
         if (!_throws)
         {
             // The start screen's selector has put the current weapon in hand; this player goes without.
             attack.UnEquip();
         }
-        else if (attack.Weapon is null)
+        else if (attack.Weapon is null && screens.GetScreen(ScreenType.Start) is null)
         {
-            // What the start screen's weapon selector does when it opens.
+            // What the start screen's weapon selector does when it opens, in a level built without one.
             InventoryManager.Require().SetWeaponIndex(InventoryManager.Require().CurrentWeaponIndex);
         }
-        var screens = ScreenManager.Require();
+        // Only through the screens' buttons where there are screens, as a person plays: a recording of
+        // the presses then plays the same game.
         if (screens.CurrentScreen == ScreenType.Start && screens.GetScreen<StartScreen>(ScreenType.Start) is { } start)
         {
             PressButton(start._startButton);
         }
+        else if (screens.CurrentScreen == ScreenType.Workshop && screens.GetScreen<WorkshopScreen>(ScreenType.Workshop) is { } workshop)
+        {
+            // The way to play from the workshop is back through the start screen.
+            PressButton(workshop.BackButton);
+        }
         else
         {
-            // The level opened on another screen (the workshop after an unlock): play starts without its button.
+            // A level built without screens has no start button to press.
             level.StartGame();
         }
         _wait = _reactionTime;
@@ -341,11 +350,13 @@ public sealed class ScriptedPlayer : Component
 
     private static void Press(Vec2 screen)
     {
-        if (Runtime.Headless is { } headless)
+        // A recorded play watches the backend that takes the press.
+        var backend = Runtime.Backend is RecordingBackend recording ? recording.Inner : Runtime.Backend;
+        if (backend is HeadlessBackend headless)
         {
             headless.PressNextFrame(screen);
         }
-        else if (Runtime.Backend is ScriptedPressBackend scripted)
+        else if (backend is ScriptedPressBackend scripted)
         {
             scripted.PressNextFrame(screen);
         }
@@ -413,12 +424,10 @@ public sealed class ScriptedPlayer : Component
         if (won)
         {
             _won++;
-            _run?.ReportWon();
         }
         else
         {
             _lost++;
-            _run?.ReportLost();
         }
         _finished = true;
         _wait = _resultPause;

@@ -1,5 +1,6 @@
 using Autoplay;
 using Content.Templates;
+using Gameplay;
 using Gameplay.Levels;
 using Global;
 using Strikepath.Engine.Core;
@@ -37,6 +38,9 @@ public static class GameEntry
     /// <summary>The run booted last: its seed, what its host asked and what the game reported.</summary>
     public static PlayRun Run { get; private set; } = new(RunSeed.DEFAULT);
 
+    // The level whose result the run has counted, so a second result in one level is not counted again.
+    private static GameplayManager? _settled;
+
     /// <summary>
     /// Registers the content and starts the run as the application does on launch, every random number
     /// drawn from the run's seed (<see cref="RunSeed.DEFAULT"/> when no run is given); with autoplay asked
@@ -46,7 +50,10 @@ public static class GameEntry
     public static bool Boot(PlayRun? run = null)
     {
         Run = run ?? new PlayRun(RunSeed.DEFAULT);
+        _settled = null;
         RunSeed.Apply(Run.Seed);
+        GameplayManager.OnGameVictory.Subscribe(static () => Settle(won: true));
+        GameplayManager.OnGameDefeat.Subscribe(static () => Settle(won: false));
         RegisterContent(Run.LevelsDirectory);
         // Nothing of the game is created for content it cannot play, so no save is made from it either.
         if (!ContentCheck.Run(Catalogue.Default, LevelContent.Stages))
@@ -60,5 +67,23 @@ public static class GameEntry
             ScriptedPlayer.Create(Run);
         }
         return true;
+    }
+
+    private static void Settle(bool won)
+    {
+        var level = GameplayManager.instance;
+        if (level is null || level == _settled)
+        {
+            return;
+        }
+        _settled = level;
+        if (won)
+        {
+            Run.ReportWon();
+        }
+        else
+        {
+            Run.ReportLost();
+        }
     }
 }

@@ -31,9 +31,20 @@ public sealed class PlayRun
 
     public bool QuitRequested { get; private set; }
 
-    public void ReportWon() => Won++;
+    /// <summary>Whether the last level that ended was won; null before any has.</summary>
+    public bool? LastWon { get; private set; }
 
-    public void ReportLost() => Lost++;
+    public void ReportWon()
+    {
+        Won++;
+        LastWon = true;
+    }
+
+    public void ReportLost()
+    {
+        Lost++;
+        LastWon = false;
+    }
 
     /// <summary>Asks the host to end the run after the current frame.</summary>
     public void RequestQuit() => QuitRequested = true;
