@@ -18,12 +18,27 @@ public sealed class RaylibUIOverlay : IOverlayRenderer, IDisposable
     private readonly UIDrawList _list = new();
     private Font _font;
     private bool _ownsFont;
+    private int _fontSize;
 
-    public RaylibUIOverlay()
+    public RaylibUIOverlay() => LoadFont(UIFontLoader.SizeFor(Screen.Size));
+
+    private void LoadFont(int size)
     {
-        _font = UIFontLoader.Load();
+        UnloadFont();
+        _fontSize = size;
+        _font = UIFontLoader.Load(size);
         _ownsFont = _font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id;
         TextMetrics.Current = new RaylibTextMetrics(_font);
+    }
+
+    // A window grown well past the size the font was made for (full screen, say) gets a sharper one.
+    private void FitFont()
+    {
+        int wanted = UIFontLoader.SizeFor(Screen.Size);
+        if (wanted > _fontSize * 1.25f)
+        {
+            LoadFont(wanted);
+        }
     }
 
     public int LastCommandCount => _list.Commands.Count;
@@ -35,6 +50,7 @@ public sealed class RaylibUIOverlay : IOverlayRenderer, IDisposable
         {
             return;
         }
+        FitFont();
         system.BuildDrawList(Screen.Size, _list);
         var commands = _list.Commands;
         for (int i = 0; i < commands.Count; i++)
@@ -104,16 +120,11 @@ public sealed class RaylibUIOverlay : IOverlayRenderer, IDisposable
         {
             return entry.texture;
         }
-        var texture = entry.texture;
-        if (texture.Id == 0)
+        if (entry.texture.Id != 0)
         {
-            var image = Raylib_cs.Raylib.GenImageColor(page.Width, page.Height, Color.Blank);
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.UnloadImage(image);
+            Raylib_cs.Raylib.UnloadTexture(entry.texture);
         }
-        Raylib_cs.Raylib.UpdateTexture(texture, page.Pixels);
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var texture = MipmappedTexture.FromPixels(page.Pixels, page.Width, page.Height);
         _textures[page] = (texture, page.Version);
         return texture;
     }
@@ -131,11 +142,16 @@ public sealed class RaylibUIOverlay : IOverlayRenderer, IDisposable
             Raylib_cs.Raylib.UnloadTexture(texture);
         }
         _textures.Clear();
+        UnloadFont();
+        TextMetrics.Current = new FixedAdvanceTextMetrics();
+    }
+
+    private void UnloadFont()
+    {
         if (_ownsFont)
         {
             Raylib_cs.Raylib.UnloadFont(_font);
             _ownsFont = false;
         }
-        TextMetrics.Current = new FixedAdvanceTextMetrics();
     }
 }

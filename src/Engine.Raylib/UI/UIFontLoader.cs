@@ -1,13 +1,18 @@
 using Raylib_cs;
 using Strikepath.Engine.Platform;
+using Strikepath.Engine.UI;
 
 namespace Strikepath.Engine.Raylib.UI;
 
 /// <summary>Finds a bold system TTF for the UI, falling back to raylib's built-in font.</summary>
 internal static class UIFontLoader
 {
-    /// <summary>Glyphs are rasterised this tall and scaled down (with mipmaps) to the sizes drawn.</summary>
-    public const int BASE_SIZE = 96;
+    // The largest text the game draws is about this tall on the 1920-unit reference canvas. Glyphs are
+    // rasterised at that size as the window shows it, and scaled down (with mipmaps) to smaller text:
+    // a larger bake only costs start-up time, mostly in making the mipmaps.
+    private const float LARGEST_TEXT_UNITS = 128f;
+    private const int MIN_SIZE = 32;
+    private const int MAX_SIZE = 192;
 
     private static readonly string[] _candidates =
     [
@@ -21,7 +26,14 @@ internal static class UIFontLoader
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    public static Font Load()
+    /// <summary>The size to rasterise at for this screen: the largest text drawn there, in pixels, rounded up to 8.</summary>
+    public static int SizeFor(Vec2 screen)
+    {
+        int size = (int)MathF.Ceiling(LARGEST_TEXT_UNITS * Canvas.ScaleFactor(screen) / 8f) * 8;
+        return System.Math.Clamp(size, MIN_SIZE, MAX_SIZE);
+    }
+
+    public static Font Load(int size)
     {
         int[] codepoints = Codepoints();
         foreach (var path in _candidates)
@@ -30,12 +42,11 @@ internal static class UIFontLoader
             {
                 continue;
             }
-            var font = Raylib_cs.Raylib.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
+            var font = Raylib_cs.Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
             if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Log.Info($"UI font: {path}");
+                font.Texture = MipmappedTexture.Remake(font.Texture);
+                Log.Info($"UI font: {path} at {size} px");
                 return font;
             }
         }
