@@ -11,6 +11,9 @@ public sealed class Synth
 {
     public const int SAMPLE_RATE = 22050;
 
+    // Uniform noise in -1..1.
+    private const float WHITE_NOISE_RMS = 0.57735026f;
+
     private readonly float[] _buffer;
     private readonly int _sampleRate;
     private uint _noiseState;
@@ -56,22 +59,115 @@ public sealed class Synth
     }
 
     /// <summary>
-    /// Noise; <paramref name="brightness"/> 1 is white, lower values smooth it towards a rumble.
+    /// Noise; <paramref name="brightness"/> 1 is white, lower values smooth it towards a rumble. Each of
+    /// the <paramref name="poles"/> smooths it once more, so more poles cut the highs more steeply
+    /// (6 dB an octave each): a deep boom needs several, or its hiss stays.
     /// </summary>
-    public Synth Noise(Envelope envelope, float gain = 1f, float start = 0f, float length = -1f, float brightness = 1f)
+    public Synth Noise(Envelope envelope, float gain = 1f, float start = 0f, float length = -1f, float brightness = 1f, int poles = 1)
     {
         var (first, count, seconds) = Span(start, length);
         float smoothing = System.Math.Clamp(brightness, 0.001f, 1f);
-        float value = 0f;
+        int stages = System.Math.Clamp(poles, 1, 8);
+        Span<float> state = stackalloc float[stages];
+        var filtered = new float[count];
+        double energy = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float value = NextNoise();
+            for (int p = 0; p < stages; p++)
+            {
+                state[p] += smoothing * (value - state[p]);
+                value = state[p];
+            }
+            filtered[i] = value;
+            energy += value * value;
+        }
+        // Smoothing lowers the level: bring it back to that of white noise, so gains mean the same for every
+        // brightness and pole count (a clamp instead would clip a deep rumble into clicks).
+        float rms = count > 0 ? (float)System.Math.Sqrt(energy / count) : 0f;
+        float lift = rms > 1e-9f ? WHITE_NOISE_RMS / rms : 0f;
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / _sampleRate;
-            value += smoothing * (NextNoise() - value);
-            // Smoothing lowers the level; lift it back so gains mean the same for every brightness.
-            float sample = value / MathF.Sqrt(smoothing);
-            _buffer[first + i] += gain * envelope.LevelAt(t, seconds) * System.Math.Clamp(sample, -1f, 1f);
+            _buffer[first + i] += gain * envelope.LevelAt(t, seconds) * filtered[i] * lift;
         }
         return this;
+    }
+
+    /// <summary>
+    /// A sung or shouted vowel: the harmonics of a pitch gliding from <paramref name="frequency"/> to
+    /// <paramref name="endFrequency"/>, each weighted by how near it lies to the vowel's resonances
+    /// (<paramref name="formants"/>, in Hz), with a slow wobble of <paramref name="vibrato"/> (a share of the pitch).
+    /// </summary>
+    public Synth Voice(float frequency, float endFrequency, ReadOnlySpan<float> formants, Envelope envelope, float gain = 1f, float start = 0f,
+        float length = -1f, float vibrato = 0f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(endFrequency);
+        if (formants.Length == 0)
+        {
+            throw new ArgumentException("a voice needs at least one formant");
+        }
+        var (first, count, seconds) = Span(start, length);
+        const int MAX_HARMONICS = 40;
+        Span<float> weights = stackalloc float[MAX_HARMONICS];
+        double phase = 0;
+        double ratio = endFrequency / frequency;
+        // A vibrato rate of its own per voice, from the noise stream, so a crowd does not wobble in step.
+        float rate = 4.5f + 2f * (NextNoise() * 0.5f + 0.5f);
+        for (int i = 0; i < count; i++)
+        {
+            float t = (float)i / _sampleRate;
+            double f = frequency * System.Math.Pow(ratio, count > 1 ? (double)i / (count - 1) : 0);
+            f *= 1.0 + vibrato * MathF.Sin(MathF.Tau * rate * t);
+            phase += f / _sampleRate;
+            phase -= System.Math.Floor(phase);
+            // The weights follow the glide; the harmonics above a quarter of the sample rate are left out.
+            if ((i & 63) == 0)
+            {
+                FormantWeights(weights, (float)f, formants);
+            }
+            int harmonics = System.Math.Min(MAX_HARMONICS, (int)(_sampleRate * 0.25f / f));
+            float angle = (float)phase * MathF.Tau;
+            // sin(k·a) by the recurrence s(k) = 2 cos(a) s(k-1) - s(k-2): one sine and one cosine per sample.
+            float c2 = 2f * MathF.Cos(angle);
+            float previous = 0f;
+            float current = MathF.Sin(angle);
+            float sample = 0f;
+            for (int k = 0; k < harmonics; k++)
+            {
+                sample += weights[k] * current;
+                float next = c2 * current - previous;
+                previous = current;
+                current = next;
+            }
+            _buffer[first + i] += gain * envelope.LevelAt(t, seconds) * sample;
+        }
+        return this;
+    }
+
+    // A resonance of about a tenth of its frequency in width around each formant, over a source that falls
+    // by 1/k as a voice's does; the strongest harmonic gets 1.
+    private static void FormantWeights(Span<float> weights, float fundamental, ReadOnlySpan<float> formants)
+    {
+        float max = 0f;
+        for (int k = 0; k < weights.Length; k++)
+        {
+            float h = fundamental * (k + 1);
+            float response = 0f;
+            foreach (float formant in formants)
+            {
+                float width = MathF.Max(60f, formant * 0.1f);
+                float d = (h - formant) / width;
+                response += 1f / (1f + d * d);
+            }
+            weights[k] = response / (k + 1);
+            max = MathF.Max(max, weights[k]);
+        }
+        for (int k = 0; k < weights.Length && max > 0f; k++)
+        {
+            weights[k] /= max;
+        }
     }
 
     /// <summary>The clip, scaled so its loudest sample reaches <paramref name="peak"/> (silence stays silent).</summary>

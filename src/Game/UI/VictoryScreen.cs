@@ -3,6 +3,7 @@ using Gameplay;
 using Gameplay.Inventory;
 using Gameplay.Levels;
 using Gameplay.Progress;
+using Global.Audio;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.UI;
 using UI.Components;
@@ -21,6 +22,7 @@ public sealed class VictoryScreen : ScreenBase
     private const float RAIN_DELAY = 0.25f;
     private const float RAIN_COIN_DELAY = 0.025f;
     private const float CONTINUE_DELAY = 2.5f;
+    public const string VICTORY_SOUND = "UI_Victory";
 
     internal TextLabel _levelDescriptionText = null!;
     internal TextLabel _coinEarnedText = null!;
@@ -40,6 +42,7 @@ public sealed class VictoryScreen : ScreenBase
         int coinEarned = GameplayManager.Require().TotalCoinEarned;
         _coinEarnedText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", coinEarned);
         SetCash(true);
+        AudioManager.Require().Play(VICTORY_SOUND);
         CreateCoinRain(coinEarned);
     }
 

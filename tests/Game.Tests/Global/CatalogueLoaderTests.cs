@@ -63,7 +63,7 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("upgrades.json", "\"upgradeType\": \"Accuracy\",\n      \"displayName\": \"Long Throw\"", "\"upgradeType\": \"Precision\",\n      \"displayName\": \"Long Throw\"", "upgrades.json: kinds[11].upgradeType:")]
     [InlineData("progress.json", "\"Weapon_Axe\"", "\"Weapon_Bow\"", "progress.json: _progresses[1].weapon: no weapon \"Weapon_Bow\"")]
     [InlineData("progress.json", "\"target\": 2", "\"target\": 0", "progress.json: _progresses[1].target: must be at least 1")]
-    [InlineData("audio.json", "\"C5 E5 G5 C6\"", "\"C5 H5\"", "audio.json: clips[10]: layers[3]: \"H5\" is not a note name")]
+    [InlineData("audio.json", "\"G4 F#4 F4\"", "\"G4 H5\"", "audio.json: clips[13]: layers[0]: \"H5\" is not a note name")]
     [InlineData("audio.json", "\"Refusal_Buzz\"\n          ]", "\"Refusal_Bzz\"\n          ]", "audio.json: sets[0].presets[2].clips[0]: no clip \"Refusal_Bzz\"")]
     [InlineData("audio.json", "\"Audio\": \"Effects\"", "\"Audio\": \"Sfx\"", "audio.json: mixer.exposed.Audio: no group \"Sfx\"")]
     public void A_faulty_entry_is_reported_by_file_and_field_and_only_it_is_left_out(

@@ -58,8 +58,9 @@ public static class GlobalTemplate
         audioNode.AddComponent(new AudioManager { audioSets = audio.Sets, _mixer = audio.Mixer });
         if (audio.MusicClip is not null)
         {
-            // The music is authored, not played by code: it starts by itself and loops in the music group.
-            new SceneNode("Music", audioNode).AddComponent(new AudioSource
+            // The music starts by itself and loops in the music group; each stage's levels change it to that stage's loop.
+            var music = new SceneNode("Music", audioNode);
+            var source = music.AddComponent(new AudioSource
             {
                 Clip = audio.MusicClip,
                 OutputGroup = audio.MusicGroup,
@@ -67,6 +68,7 @@ public static class GlobalTemplate
                 Loop = true,
                 PlayOnEnable = true,
             });
+            music.AddComponent(new StageMusic { _source = source, _clips = audio.StageMusicClips });
         }
         new SceneNode(nameof(VibrationManager), root).AddComponent(new VibrationManager());
         new SceneNode(nameof(SaveManager), root).AddComponent(new SaveManager());

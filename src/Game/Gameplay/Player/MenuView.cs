@@ -25,6 +25,7 @@ public sealed class MenuView : Component
     private float _blend;
     private bool _weaponHidden;
     private SceneNode? _hiddenWeapon;
+    private int _hiddenCount;
 
     public bool IsWeaponHidden => _weaponHidden;
 
@@ -41,17 +42,20 @@ public sealed class MenuView : Component
     {
         base.OnAfterFrame();
         var screen = ScreenManager.instance?.CurrentScreen ?? ScreenType.Gameplay;
-        ShowWeapon(screen is ScreenType.Gameplay or ScreenType.Start);
+        ShowWeapon(screen == ScreenType.Gameplay);
         Frame(screen is ScreenType.Victory or ScreenType.Progress);
     }
 
     private void ShowWeapon(bool show)
     {
-        var weapon = _weaponParent.Children.Count > 0 ? _weaponParent.Children[0] : null;
-        if (show != _weaponHidden && weapon == _hiddenWeapon)
+        // A weapon equipped is added last; the one it replaces goes only at the end of the frame.
+        var children = _weaponParent.Children;
+        var weapon = children.Count > 0 ? children[^1] : null;
+        if (show != _weaponHidden && weapon == _hiddenWeapon && children.Count == _hiddenCount)
         {
             return;
         }
+        _hiddenCount = children.Count;
         _weaponHidden = !show;
         _hiddenWeapon = weapon;
         _renderers.Clear();

@@ -13,6 +13,9 @@ public sealed class AudioCatalogue
 
     public AudioClip? MusicClip { get; internal set; }
 
+    /// <summary>One loop per stage, by stage index; empty when the music names none.</summary>
+    public AudioClip[] StageMusicClips { get; internal set; } = [];
+
     public AudioMixerGroup? MusicGroup { get; internal set; }
 
     public float MusicVolume { get; internal set; } = 1f;

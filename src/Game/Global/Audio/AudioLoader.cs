@@ -187,6 +187,23 @@ public sealed class AudioLoader
         audio.MusicClip = clip;
         audio.MusicGroup = group;
         audio.MusicVolume = music["volume"] is JsonValue v && v.TryGetValue(out float volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        var stageClips = new List<AudioClip>();
+        if (music["stageClips"] is JsonArray stages)
+        {
+            for (int i = 0; i < stages.Count; i++)
+            {
+                var name = Text(stages[i]) ?? "";
+                if (clips.TryGetValue(name, out var stageClip))
+                {
+                    stageClips.Add(stageClip);
+                }
+                else
+                {
+                    _reader.Issue(_file, $"music.stageClips[{i}]", $"no clip \"{name}\"");
+                }
+            }
+        }
+        audio.StageMusicClips = [.. stageClips];
     }
 
     private static string? Text(JsonNode? node) => node is JsonValue value && value.TryGetValue(out string? text) ? text : null;

@@ -24,6 +24,15 @@ public class SoundLayer
     /// <summary>Noise colour: 1 white, lower values towards a rumble.</summary>
     public float brightness = 1f;
 
+    /// <summary>How many times noise is smoothed: more cut the highs more steeply.</summary>
+    public int poles = 1;
+
+    /// <summary>A voice's vowel: its resonances in Hz, for example 800 1150 2900 for "ah".</summary>
+    public float[] formants = [];
+
+    /// <summary>A voice's pitch wobble, as a share of its pitch.</summary>
+    public float vibrato;
+
     /// <summary>Seconds per step of <see cref="notes"/> or <see cref="pattern"/>.</summary>
     public float step = 0.25f;
 

@@ -1,10 +1,11 @@
 namespace Global.Audio;
 
-/// <summary>What a layer of a synthesised sound adds: one tone, noise, a note sequence, or a rhythm of noise hits.</summary>
+/// <summary>What a layer of a synthesised sound adds: one tone, noise, a note sequence, a rhythm of noise hits, or a voice.</summary>
 public enum SoundLayerKind
 {
     Tone,
     Noise,
     Notes,
     Hits,
+    Voice,
 }

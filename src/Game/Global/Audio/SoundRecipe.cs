@@ -42,7 +42,11 @@ public class SoundRecipe
                     layer.Envelope, layer.gain, layer.start, layer.length);
                 break;
             case SoundLayerKind.Noise:
-                synth.Noise(layer.Envelope, layer.gain, layer.start, layer.length, layer.brightness);
+                synth.Noise(layer.Envelope, layer.gain, layer.start, layer.length, layer.brightness, layer.poles);
+                break;
+            case SoundLayerKind.Voice:
+                synth.Voice(Positive(layer.frequency), layer.endFrequency > 0f ? layer.endFrequency : layer.frequency, layer.formants,
+                    layer.Envelope, layer.gain, layer.start, layer.length, layer.vibrato);
                 break;
             case SoundLayerKind.Notes:
                 AddSequence(synth, layer, layer.notes.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -66,7 +70,7 @@ public class SoundRecipe
                 {
                     if (layer.kind == SoundLayerKind.Hits)
                     {
-                        synth.Noise(layer.Envelope, layer.gain, at, sounding, layer.brightness);
+                        synth.Noise(layer.Envelope, layer.gain, at, sounding, layer.brightness, layer.poles);
                     }
                     else
                     {

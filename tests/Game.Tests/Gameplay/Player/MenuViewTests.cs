@@ -22,7 +22,7 @@ public sealed class MenuViewTests
         var eyes = Camera.Main!.Node;
         var rest = eyes.LocalPosition;
         Assert.NotEmpty(PlayerBase.Require().Attack.WeaponParent.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
-        Assert.True(WeaponDrawn());
+        Assert.False(WeaponDrawn());
 
         manager.ChangeScreen(ScreenType.Workshop);
         Runtime.RunFrames(1);

@@ -38,6 +38,8 @@ public sealed class AudioManagerTests
     [InlineData("World_Explode")]
     [InlineData("World_Piggy_Bank")]
     [InlineData("World_Survivor")]
+    [InlineData("UI_Victory")]
+    [InlineData("UI_Defeat")]
     public void Every_sound_key_of_the_game_plays_an_audible_clip_in_the_effects_group(string key)
     {
         var audio = StartGame();
@@ -61,6 +63,53 @@ public sealed class AudioManagerTests
         Assert.True(clips["Click"].Length < 0.1f);
         Assert.True(clips["Explosion_Boom"].Length > clips["Hit_Thud_A"].Length * 4);
         Assert.True(clips["Music_Loop"].Length >= 8f);
+    }
+
+    [Fact]
+    public void The_blast_is_a_low_boom_and_the_cheer_sits_in_the_band_of_voices()
+    {
+        var clips = Catalogue.Default.Audio.Clips;
+        var boom = Spectrum(clips["Explosion_Boom"]);
+        var cheer = Spectrum(clips["Survivor_Cheer"]);
+        // A hiss spreads over the whole band; a boom keeps nearly all of it low, and voices end near 4 kHz.
+        Assert.True(Share(boom, 0f, 250f) > 0.8f, $"{Share(boom, 0f, 250f):P1} of the boom below 250 Hz");
+        Assert.True(Share(boom, 2000f, float.MaxValue) < 0.01f, $"{Share(boom, 2000f, float.MaxValue):P1} of the boom above 2 kHz");
+        Assert.True(Share(cheer, 150f, 3500f) > 0.9f, $"{Share(cheer, 150f, 3500f):P1} of the cheer between 150 Hz and 3.5 kHz");
+        Assert.True(Share(cheer, 4000f, float.MaxValue) < 0.03f, $"{Share(cheer, 4000f, float.MaxValue):P1} of the cheer above 4 kHz");
+    }
+
+    private const float SPECTRUM_STEP = 25f;
+
+    // Power at every 25 Hz up to 10 kHz (Goertzel), enough to tell where a sound's energy lies.
+    private static float[] Spectrum(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        var power = new float[(int)(10000f / SPECTRUM_STEP)];
+        for (int b = 0; b < power.Length; b++)
+        {
+            double w = 2 * Math.PI * (b + 0.5) * SPECTRUM_STEP / clip.SampleRate;
+            double c = 2 * Math.Cos(w), s1 = 0, s2 = 0;
+            foreach (float x in samples)
+            {
+                double s0 = x + c * s1 - s2;
+                s2 = s1;
+                s1 = s0;
+            }
+            power[b] = (float)(s1 * s1 + s2 * s2 - c * s1 * s2);
+        }
+        return power;
+    }
+
+    private static float Share(float[] power, float from, float to)
+    {
+        double part = 0, all = 0;
+        for (int b = 0; b < power.Length; b++)
+        {
+            float f = (b + 0.5f) * SPECTRUM_STEP;
+            all += power[b];
+            part += f >= from && f < to ? power[b] : 0;
+        }
+        return (float)(part / all);
     }
 
     private static float Brightness(AudioClip clip)
