@@ -2,7 +2,7 @@ using Global.Audio;
 using Strikepath.Engine.Audio;
 using Strikepath.Engine.Core;
 using UI;
-using static Strikepath.Game.Tests.UI.LevelScreens;
+using static Strikepath.Game.Tests.Support.LevelScreens;
 
 namespace Strikepath.Game.Tests.Global.Audio;
 
