@@ -17,15 +17,8 @@ public sealed partial class LevelInfoColorScheme
         [JsonInclude]
         internal Ease _blinkEase;
 
-        public override void Active(LevelInfo levelInfo)
-        {
-            var image = TargetImage(levelInfo);
-            Tween.Color(() => image.Color, c => image.Color = c, _blinkColor, _blinkDuration)
-                .SetEase(_blinkEase)
-                .SetLoops(-1, LoopType.Yoyo)
-                .SetTarget(image);
-        }
+        public override void Active(LevelInfo levelInfo) => LoopingLook.Blink(TargetImage(levelInfo), _blinkColor, _blinkDuration, _blinkEase);
 
-        public override void Deactive(LevelInfo levelInfo) => Tween.KillTweensOf(TargetImage(levelInfo));
+        public override void Deactive(LevelInfo levelInfo) => LoopingLook.StopBlink(TargetImage(levelInfo));
     }
 }

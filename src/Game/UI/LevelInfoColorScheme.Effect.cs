@@ -4,10 +4,10 @@ using UI;
 
 public sealed partial class LevelInfoColorScheme
 {
-    /// <summary>A looping effect on one image of a cell.</summary>
+    /// <summary>A looping effect on one image of a cell; the mechanism is <see cref="LoopingLook"/>.</summary>
     [JsonPolymorphic(TypeDiscriminatorPropertyName = "kind")]
-    [JsonDerivedType(typeof(BlinkEffect), "Blink")]
-    [JsonDerivedType(typeof(ScaleEffect), "Scale")]
+    [JsonDerivedType(typeof(BlinkEffect), "blink")]
+    [JsonDerivedType(typeof(ScaleEffect), "scale")]
     public class Effect
     {
         [JsonInclude]

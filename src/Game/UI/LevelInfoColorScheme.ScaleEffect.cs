@@ -22,15 +22,9 @@ public sealed partial class LevelInfoColorScheme
         [JsonInclude]
         internal LoopType _loopType;
 
-        public override void Active(LevelInfo levelInfo)
-        {
-            var rect = TargetImage(levelInfo).Rect;
-            Tween.Vector(() => rect.Scale, s => rect.Scale = s, _scaleTarget, _scaleDuration)
-                .SetEase(_scaleEase)
-                .SetLoops(_loops, _loopType)
-                .SetTarget(rect);
-        }
+        public override void Active(LevelInfo levelInfo) =>
+            LoopingLook.Pulse(TargetImage(levelInfo).Node, _scaleTarget, _scaleDuration, _scaleEase, _loops, _loopType);
 
-        public override void Deactive(LevelInfo levelInfo) => Tween.KillTweensOf(TargetImage(levelInfo).Rect);
+        public override void Deactive(LevelInfo levelInfo) => LoopingLook.StopPulse(TargetImage(levelInfo).Node);
     }
 }

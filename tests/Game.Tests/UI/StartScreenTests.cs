@@ -31,7 +31,7 @@ public sealed class StartScreenTests
         {
             Assert.Equal(expected[i].iconColor, cells[i].Icon.Color);
             // Only the current cell runs looping effects, so only its colours may have moved.
-            int tweens = Tween.CountTweensOf(cells[i].Foreground) + Tween.CountTweensOf(cells[i].Icon.Rect);
+            int tweens = Tween.CountTweensOf(cells[i].Foreground) + Tween.CountTweensOf(cells[i].Icon.Node);
             Assert.Equal(i == 2 ? 2 : 0, tweens);
         }
         Assert.Equal(Scheme.Completed.foregroundColor, cells[0].Foreground.Color);

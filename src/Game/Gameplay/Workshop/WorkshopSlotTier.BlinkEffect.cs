@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Tweens;
+using UI;
 using UI.Workshop;
 
 namespace Gameplay.Workshop;
@@ -22,18 +23,13 @@ public partial class WorkshopSlotTier
         public override void Active(WorkshopSlot workshopSlot)
         {
             base.Active(workshopSlot);
-            var graphic = GetGraphic(workshopSlot);
-            Tween.Color(() => graphic.Color, value => graphic.Color = value, _blinkColor, _blinkDuration)
-                .SetEase(_blinkEase)
-                .SetLoops(-1, LoopType.Yoyo)
-                .SetTarget(graphic);
+            LoopingLook.Blink(GetGraphic(workshopSlot), _blinkColor, _blinkDuration, _blinkEase);
         }
 
-        /// <summary>Leaves the colour where the blink stood; the next look sets it again.</summary>
         public override void Deactive(WorkshopSlot workshopSlot)
         {
             base.Deactive(workshopSlot);
-            Tween.KillTweensOf(GetGraphic(workshopSlot));
+            LoopingLook.StopBlink(GetGraphic(workshopSlot));
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Gameplay.Workshop;
 
 public partial class WorkshopSlotTier
 {
-    /// <summary>An animation of one part of a cell while a look is in force.</summary>
+    /// <summary>An animation of one part of a cell while a look is in force; the mechanism is <see cref="UI.LoopingLook"/>.</summary>
     [JsonPolymorphic(TypeDiscriminatorPropertyName = "kind")]
     [JsonDerivedType(typeof(BlinkEffect), "blink")]
     [JsonDerivedType(typeof(ScaleEffect), "scale")]

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Strikepath.Engine.Tweens;
+using UI;
 using UI.Workshop;
 
 namespace Gameplay.Workshop;
@@ -27,16 +28,13 @@ public partial class WorkshopSlotTier
         public override void Active(WorkshopSlot workshopSlot)
         {
             base.Active(workshopSlot);
-            GetNode(workshopSlot).TweenScale(_scaleTarget, _scaleDuration)
-                .SetEase(_scaleEase)
-                .SetLoops(_loops, _loopType);
+            LoopingLook.Pulse(GetNode(workshopSlot), _scaleTarget, _scaleDuration, _scaleEase, _loops, _loopType);
         }
 
-        /// <summary>Leaves the scale where the pulse stood; no later look resets it.</summary>
         public override void Deactive(WorkshopSlot workshopSlot)
         {
             base.Deactive(workshopSlot);
-            GetNode(workshopSlot).KillTweens();
+            LoopingLook.StopPulse(GetNode(workshopSlot));
         }
     }
 }
