@@ -7,42 +7,31 @@ namespace Strikepath.Engine.Tweens;
 /// blendable one adds the change since its last step to the colour as it stands, so that other
 /// blendable tweens on the same colour keep their share.
 /// </summary>
-public sealed class ColorTween : Tween
+public sealed class ColorTween : AccessorTween<ColorRgba>
 {
-    private readonly Func<ColorRgba> _getter;
-    private readonly Action<ColorRgba> _setter;
-    private readonly ColorRgba _to;
-    private ColorRgba _from;
     private ColorRgba _written;
 
     internal ColorTween(Func<ColorRgba> getter, Action<ColorRgba> setter, ColorRgba to, float duration, bool blendable)
-        : base(duration, null)
-    {
-        _getter = getter;
-        _setter = setter;
-        _to = to;
-        IsBlendable = blendable;
-    }
+        : base(getter, setter, to, duration) => IsBlendable = blendable;
 
     public bool IsBlendable { get; }
 
     protected override void Begin()
     {
-        _from = _getter();
-        _written = _from;
+        base.Begin();
+        _written = From;
     }
 
-    protected override void Apply(float eased, long loop)
+    private protected override ColorRgba Mix(ColorRgba from, ColorRgba to, float t) => from + (to - from) * t;
+
+    private protected override void Write(ColorRgba value)
     {
-        var value = _from + (_to - _from) * (eased + Increments(loop));
-        if (IsBlendable)
+        if (!IsBlendable)
         {
-            _setter(_getter() + (value - _written));
-            _written = value;
+            Set(value);
+            return;
         }
-        else
-        {
-            _setter(value);
-        }
+        Set(Value + (value - _written));
+        _written = value;
     }
 }

@@ -1,23 +1,12 @@
 namespace Strikepath.Engine.Tweens;
 
 /// <summary>Any float reached through a getter and a setter.</summary>
-public sealed class FloatTween : Tween
+public sealed class FloatTween : AccessorTween<float>
 {
-    private readonly Func<float> _getter;
-    private readonly Action<float> _setter;
-    private readonly float _to;
-    private float _from;
-
     internal FloatTween(Func<float> getter, Action<float> setter, float to, float duration)
-        : base(duration, null)
+        : base(getter, setter, to, duration)
     {
-        _getter = getter;
-        _setter = setter;
-        _to = to;
     }
 
-    protected override void Begin() => _from = _getter();
-
-    protected override void Apply(float eased, long loop) =>
-        _setter(_from + (_to - _from) * (eased + Increments(loop)));
+    private protected override float Mix(float from, float to, float t) => from + (to - from) * t;
 }
