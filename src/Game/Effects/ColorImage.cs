@@ -5,7 +5,7 @@ using Strikepath.Engine.UI;
 namespace Effects;
 
 /// <summary>A colour pulse on the image of its node; blendable, so several pulses can share one image.</summary>
-public sealed class ColorImage : ObjectEffector
+public sealed class ColorImage : TweenEffector
 {
     internal ColorRgba _targetColor = ColorRgba.White;
     internal float _duration;
@@ -15,17 +15,7 @@ public sealed class ColorImage : ObjectEffector
 
     private UIImage? _image;
 
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        UseEffect();
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        KillEffect(true);
-    }
+    protected override object? TweenTarget => _image;
 
     public override void UseEffect()
     {
@@ -39,13 +29,5 @@ public sealed class ColorImage : ObjectEffector
             .SetEase(_ease)
             .SetLoops(_loop, _loopType)
             .SetTarget(image);
-    }
-
-    public override void KillEffect(bool complete)
-    {
-        if (_image is not null)
-        {
-            Tween.KillTweensOf(_image, complete);
-        }
     }
 }

@@ -3,7 +3,7 @@ using Strikepath.Engine.Tweens;
 namespace Effects;
 
 /// <summary>A tweened turn of its own node from one set of Euler angles to another, looping as authored.</summary>
-public sealed class RotaterNode : ObjectEffector
+public sealed class RotaterNode : TweenEffector
 {
     internal Vec3 _initEuler;
     internal Vec3 _targetEuler;
@@ -13,23 +13,9 @@ public sealed class RotaterNode : ObjectEffector
     internal int _loop = 1;
     internal LoopType _loopType;
 
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        UseEffect();
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        KillEffect(true);
-    }
-
     public override void UseEffect()
     {
         Node.LocalEulerAngles = _initEuler;
         Node.TweenLocalRotation(_targetEuler, _duration, _rotateMode).SetEase(_ease).SetLoops(_loop, _loopType);
     }
-
-    public override void KillEffect(bool complete) => Node.KillTweens(complete);
 }

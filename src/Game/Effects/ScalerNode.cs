@@ -3,7 +3,7 @@ using Strikepath.Engine.Tweens;
 namespace Effects;
 
 /// <summary>A tweened scale of its own node from one size to another, looping as authored.</summary>
-public sealed class ScalerNode : ObjectEffector
+public sealed class ScalerNode : TweenEffector
 {
     internal Vec3 _initScale = Vec3.One;
     internal Vec3 _targetScale = Vec3.One;
@@ -12,23 +12,9 @@ public sealed class ScalerNode : ObjectEffector
     internal int _loop = 1;
     internal LoopType _loopType;
 
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        UseEffect();
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        KillEffect(true);
-    }
-
     public override void UseEffect()
     {
         Node.LocalScale = _initScale;
         Node.TweenScale(_targetScale, _duration).SetEase(_ease).SetLoops(_loop, _loopType);
     }
-
-    public override void KillEffect(bool complete) => Node.KillTweens(complete);
 }
