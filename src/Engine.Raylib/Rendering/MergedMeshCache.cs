@@ -12,18 +12,13 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class MergedMeshCache
 {
-    private const int EVICT_AFTER_FRAMES = 600;
-    private const int EVICT_CHECK_INTERVAL = 120;
-
     // raylib's vertex buffer slots.
     private const int POSITIONS = 0;
     private const int NORMALS = 2;
     private const int COLORS = 3;
     private const int TANGENTS = 4;
 
-    private readonly Dictionary<MergedRenderGroup, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MergedRenderGroup> _evict = [];
-    private int _frame;
+    private readonly EvictingCache<MergedRenderGroup, Entry> _entries = new(static _ => new Entry(), static entry => Unload(entry));
 
     private sealed class Entry
     {
@@ -32,29 +27,16 @@ internal sealed unsafe class MergedMeshCache
         public int Layout = -1;
         public int Appearance = -1;
         public int Pose = -1;
-        public int LastUsed;
     }
 
     public int Count => _entries.Count;
 
-    public void BeginFrame()
-    {
-        _frame++;
-        if (_frame % EVICT_CHECK_INTERVAL == 0)
-        {
-            Evict();
-        }
-    }
+    public void BeginFrame() => _entries.BeginFrame();
 
     /// <summary>The group's mesh with this frame's vertices sent; call after the group wrote them.</summary>
     public ref RlMesh Update(MergedRenderGroup group)
     {
-        if (!_entries.TryGetValue(group, out var entry))
-        {
-            entry = new Entry();
-            _entries[group] = entry;
-        }
-        entry.LastUsed = _frame;
+        var entry = _entries.Get(group);
         if (entry.Layout != group.LayoutVersion)
         {
             Unload(entry);
@@ -96,14 +78,7 @@ internal sealed unsafe class MergedMeshCache
         return ref entry.Mesh;
     }
 
-    public void Clear()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Unload(entry);
-        }
-        _entries.Clear();
-    }
+    public void Clear() => _entries.Clear();
 
     private static void Send(RlMesh mesh, int buffer, void* data, int bytes) =>
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, buffer, data, bytes, 0);
@@ -131,23 +106,6 @@ internal sealed unsafe class MergedMeshCache
         {
             colors[i] = ColorConvert.ToRaylib(sourceColors[i]);
             tangents[i] = new Vector4(emissive[i], shading[i].X + 2f * shading[i].Y);
-        }
-    }
-
-    private void Evict()
-    {
-        _evict.Clear();
-        foreach (var pair in _entries)
-        {
-            if (_frame - pair.Value.LastUsed > EVICT_AFTER_FRAMES)
-            {
-                _evict.Add(pair.Key);
-            }
-        }
-        foreach (var group in _evict)
-        {
-            Unload(_entries[group]);
-            _entries.Remove(group);
         }
     }
 

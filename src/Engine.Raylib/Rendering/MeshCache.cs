@@ -10,71 +10,20 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class MeshCache
 {
-    private const int EVICT_AFTER_FRAMES = 600;
-    private const int EVICT_CHECK_INTERVAL = 120;
+    private readonly EvictingCache<EngineMesh, RlMesh[]> _parts = new(static mesh => Upload(mesh), static parts => Unload(parts));
 
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _evict = [];
-    private int _frame;
+    public int Count => _parts.Count;
 
-    private sealed class Entry
-    {
-        public RlMesh[] Parts = [];
-        public int LastUsed;
-    }
-
-    public int Count => _entries.Count;
-
-    public void BeginFrame()
-    {
-        _frame++;
-        if (_frame % EVICT_CHECK_INTERVAL == 0)
-        {
-            Evict();
-        }
-    }
+    public void BeginFrame() => _parts.BeginFrame();
 
     /// <summary>The uploaded part for sub-mesh <paramref name="subMesh"/>.</summary>
-    public ref RlMesh Get(EngineMesh mesh, int subMesh)
-    {
-        if (!_entries.TryGetValue(mesh, out var entry))
-        {
-            entry = new Entry { Parts = Upload(mesh) };
-            _entries[mesh] = entry;
-        }
-        entry.LastUsed = _frame;
-        return ref entry.Parts[subMesh];
-    }
+    public ref RlMesh Get(EngineMesh mesh, int subMesh) => ref _parts.Get(mesh)[subMesh];
 
-    public void Clear()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Unload(entry);
-        }
-        _entries.Clear();
-    }
+    public void Clear() => _parts.Clear();
 
-    private void Evict()
+    private static void Unload(RlMesh[] parts)
     {
-        _evict.Clear();
-        foreach (var pair in _entries)
-        {
-            if (_frame - pair.Value.LastUsed > EVICT_AFTER_FRAMES)
-            {
-                _evict.Add(pair.Key);
-            }
-        }
-        foreach (var mesh in _evict)
-        {
-            Unload(_entries[mesh]);
-            _entries.Remove(mesh);
-        }
-    }
-
-    private static void Unload(Entry entry)
-    {
-        foreach (var part in entry.Parts)
+        foreach (var part in parts)
         {
             Raylib_cs.Raylib.UnloadMesh(part);
         }
