@@ -158,6 +158,11 @@ public sealed class ParticleEffect : Component
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        // Room for a burst now, while the scene is built, rather than at its first play.
+        if (_particles.Length < BurstCount)
+        {
+            _particles = new Particle[BurstCount];
+        }
         RenderWorld.Add(this);
         if (PlayOnEnable)
         {

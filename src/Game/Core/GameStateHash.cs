@@ -50,7 +50,11 @@ public static class GameStateHash
         }
         foreach (var projectile in Runtime.FindObjectsOfType<Projectile>())
         {
-            h = AddPose(h, projectile.Node);
+            // A projectile parked in its pool is not in play.
+            if (projectile is not PlayerProjectile { IsParked: true })
+            {
+                h = AddPose(h, projectile.Node);
+            }
         }
         foreach (var shot in Runtime.FindObjectsOfType<EnemyProjectile>())
         {

@@ -60,7 +60,7 @@ public sealed class ScriptedPlayerTests
         Assert.Equal((0, 1), (player.Won, player.Lost));
         Assert.Equal(1, defeats);
         Assert.Equal(1, player.Taps);
-        Assert.Empty(Runtime.FindObjectsOfType<PlayerProjectile>());
+        Assert.DoesNotContain(Runtime.FindObjectsOfType<PlayerProjectile>(), p => !p.IsParked);
         Assert.True(TestLevel.Player.IsDead);
     }
 

@@ -2,6 +2,7 @@ using Effects;
 using Global.Audio;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Physics;
+using Strikepath.Engine.Rendering;
 
 namespace Gameplay.Weapons;
 
@@ -16,8 +17,82 @@ public class PlayerProjectile : Projectile
 
     internal ProjectileEffect? _effect;
     private bool _projectileHit;
+    private readonly List<MeshRenderer> _renderers = [];
+    private RigidBody? _body;
 
     public bool ProjectileHit => _projectileHit;
+
+    /// <summary>Reused by <see cref="ProjectilePool"/> instead of destroyed.</summary>
+    public bool Pooled { get; internal set; }
+
+    /// <summary>Parked in its pool: hidden, asleep, touching nothing, ready to be thrown again.</summary>
+    public bool IsParked { get; private set; }
+
+    /// <summary>Hides the projectile and takes it out of play until <see cref="Unpark"/>.</summary>
+    public void Park()
+    {
+        ResetFlight();
+        _projectileHit = false;
+        IsParked = true;
+        Node.SetParent(null, true);
+        Bind();
+        foreach (var renderer in _renderers)
+        {
+            renderer.Enabled = false;
+        }
+        if (_body is not null)
+        {
+            _body.IsKinematic = true;
+            _body.DetectCollisions = false;
+            _body.IsHeld = true;
+        }
+        (_effect as StickEffect)?.Disarm();
+    }
+
+    /// <summary>Brings a parked (or stuck) projectile back as a fresh one at a world pose.</summary>
+    public void Unpark(Vec3 position, Vec3 euler)
+    {
+        if (!IsParked)
+        {
+            Park();
+        }
+        IsParked = false;
+        Node.Position = position;
+        Node.Rotation = MathEx.FromEuler(euler);
+        foreach (var renderer in _renderers)
+        {
+            renderer.Enabled = true;
+        }
+        if (_body is not null)
+        {
+            _body.IsHeld = false;
+            _body.IsKinematic = false;
+            _body.DetectCollisions = true;
+            _body.Velocity = Vec3.Zero;
+        }
+        (_effect as StickEffect)?.Rearm();
+    }
+
+    protected override void Finish()
+    {
+        if (Pooled)
+        {
+            Park();
+        }
+        else
+        {
+            base.Finish();
+        }
+    }
+
+    private void Bind()
+    {
+        if (_body is null)
+        {
+            _body = Node.GetComponent<RigidBody>();
+            Node.GetComponentsInChildren(_renderers);
+        }
+    }
 
     protected override void OnPhysicsStep()
     {
@@ -28,7 +103,7 @@ public class PlayerProjectile : Projectile
     protected override void OnCollisionEnter(Collision collision)
     {
         base.OnCollisionEnter(collision);
-        if (_projectileHit)
+        if (_projectileHit || IsParked)
         {
             return;
         }

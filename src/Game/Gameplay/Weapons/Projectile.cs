@@ -57,10 +57,21 @@ public class Projectile : Component
     public virtual void OnHit(Collision collision, IDamagable? damagable)
     {
         StopSelfDestroy();
-        Node.Destroy();
+        Finish();
     }
 
+    /// <summary>The projectile is done with: destroyed, or parked when a pool reuses it.</summary>
+    protected virtual void Finish() => Node.Destroy();
+
     protected void StopSelfDestroy() => _selfDestroyAt = float.NaN;
+
+    /// <summary>Back to the state of a fresh clone, before it is thrown again.</summary>
+    protected virtual void ResetFlight()
+    {
+        _isMoving = false;
+        _isPaused = GameTime.IsPaused;
+        StopSelfDestroy();
+    }
 
     protected virtual void MovementTick()
     {
@@ -115,6 +126,6 @@ public class Projectile : Component
     private void DestroySelf()
     {
         _selfDestroyAt = float.NaN;
-        Node.Destroy();
+        Finish();
     }
 }

@@ -33,16 +33,7 @@ public sealed class StickEffect : ProjectileEffect
 
     public override void UseEffect(Collision collision, IDamagable? damagable)
     {
-        foreach (var collider in _colliders)
-        {
-            collider.Enabled = false;
-        }
-        foreach (var body in _rigidbodies)
-        {
-            body.IsKinematic = true;
-        }
-        _rotate.ModifyRotate(false);
-        _rotate.Target.LocalEulerAngles = Vec3.Zero;
+        Disarm();
 
         if (Raymarch(Node.Position, -Node.Forward, SNAP_STEP, out var hit, SNAP_STEPS))
         {
@@ -50,6 +41,35 @@ public sealed class StickEffect : ProjectileEffect
         }
         Node.SetParent(collision.BodyNode, true);
         _effectUsed = true;
+    }
+
+    /// <summary>
+    /// Stops the spin and takes the projectile out of the physics: its bodies touch nothing and sleep
+    /// (the node rides along with whatever it is parented to), its colliders stay where they are.
+    /// </summary>
+    public void Disarm()
+    {
+        foreach (var body in _rigidbodies)
+        {
+            body.IsKinematic = true;
+            body.DetectCollisions = false;
+            body.IsHeld = true;
+        }
+        _rotate.ModifyRotate(false);
+        _rotate.Target.LocalEulerAngles = Vec3.Zero;
+    }
+
+    /// <summary>Undoes <see cref="Disarm"/> for a projectile thrown again.</summary>
+    public void Rearm()
+    {
+        foreach (var body in _rigidbodies)
+        {
+            body.IsHeld = false;
+            body.IsKinematic = false;
+            body.DetectCollisions = true;
+        }
+        _rotate.ModifyRotate(true);
+        _effectUsed = false;
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
     public const string RESET_PROJECTILE = "ResetProjectile";
     public const string SET_OFFSET_VALUE = "SetOffsetValue";
     public const string RELOAD_STATE = "Reload";
+    // Projectiles cloned while the level loads, so the first throws of play clone nothing.
+    private const int WARM_PROJECTILES = 8;
 
     internal SceneNode _weaponGO = null!;
     internal AnimationController _animator = null!;
@@ -64,6 +66,7 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
         _animator.Speed = GetReloadAnimationSpeed();
         _currentOffsetValue = 0f;
         _calculateOffset = false;
+        weaponItem.WarmProjectiles(WARM_PROJECTILES);
     }
 
     public override void Use()
@@ -162,7 +165,7 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
         _animator.Play(RELOAD_STATE);
     }
 
-    private Projectile? CreateProjectile() => WeaponSO.CreateProjectile<Projectile>(MainCamera.Position, Vec3.Zero);
+    private Projectile? CreateProjectile() => WeaponSO.TakeProjectile(MainCamera.Position, Vec3.Zero);
 
     private int GetBonusDamage()
     {

@@ -81,6 +81,19 @@ public class WeaponItemSO : ItemSO
     public T? CreateProjectile<T>(Vec3 position, Vec3 euler) where T : class =>
         FindTemplate(_projectileTemplate) is { } template ? SceneNodes.GOInstantiate<T>(template, position, euler) : null;
 
+    /// <summary>A projectile of this entry from its pool, placed at a world pose; the caller initialises and throws it.</summary>
+    public PlayerProjectile? TakeProjectile(Vec3 position, Vec3 euler) =>
+        FindTemplate(_projectileTemplate) is { } template ? ProjectilePool.Take(template, position, euler) : null;
+
+    /// <summary>Clones this entry's projectiles ahead of the first throw (while the level loads).</summary>
+    public void WarmProjectiles(int count)
+    {
+        if (FindTemplate(_projectileTemplate) is { } template)
+        {
+            ProjectilePool.Warm(template, count);
+        }
+    }
+
     public float GetAccuracy(int current, int max) => Interpolate(_minAccuracy, _maxAccuracy, current, max);
 
     public float GetReloadOffset(int current, int max) => Interpolate(_minReloadOffset, _maxReloadOffset, current, max);

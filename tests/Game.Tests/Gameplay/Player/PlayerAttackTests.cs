@@ -27,7 +27,8 @@ public sealed class PlayerAttackTests
 
     private static PlayerAttack Attack => TestLevel.Player.Attack;
 
-    private static int Flying => Runtime.FindObjectsOfType<PlayerProjectile>().Count;
+    // Thrown ones: a level keeps a few more parked, ready to throw.
+    private static int Flying => Runtime.FindObjectsOfType<PlayerProjectile>().Count(p => !p.IsParked);
 
     private static void Press()
     {

@@ -50,7 +50,7 @@ public sealed class StickEffectTests
         // The collider reaches a little ahead of the node: contact can come just before the face.
         Assert.InRange(at.Z, FACE - 0.15f, FACE + 0.01f);
         Assert.Same(wall.Node, knife.Node.Parent);
-        Assert.False(knife.Node.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(knife.Node.GetComponent<RigidBody>()!.DetectCollisions);
         Assert.True(knife.Node.GetComponent<RigidBody>()!.IsKinematic);
         var spin = knife.Node.GetComponent<RotateNode>()!;
         Assert.False(spin.IsRotating);

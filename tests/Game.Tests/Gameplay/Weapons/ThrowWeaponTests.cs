@@ -15,7 +15,8 @@ public sealed class ThrowWeaponTests
         _camera = WeaponArena.Build();
     }
 
-    private static List<PlayerProjectile> Flying() => Runtime.FindObjectsOfType<PlayerProjectile>();
+    // Thrown ones: a level keeps a few more parked, ready to throw.
+    private static List<PlayerProjectile> Flying() => Runtime.FindObjectsOfType<PlayerProjectile>().FindAll(p => !p.IsParked);
 
     /// <summary>Taps at <paramref name="screen"/> and uses the weapon in that frame, as the player's input does.</summary>
     private static void TapAndUse(Weapon weapon, Vec2 screen)

@@ -126,6 +126,6 @@ public sealed class WorkshopFlowTests
 
         Assert.Equal(GameplayStatus.Game, GameplayManager.Require().Status);
         Assert.Same(spear, PlayerBase.Require().Attack.Weapon!.WeaponSO);
-        Assert.True(Runtime.RunUntil(() => Runtime.FindObjectsOfType<PlayerProjectile>().Count > 0, 60));
+        Assert.True(Runtime.RunUntil(() => Runtime.FindObjectsOfType<PlayerProjectile>().Exists(p => !p.IsParked), 60));
     }
 }

@@ -1,0 +1,89 @@
+using Strikepath.Engine.Core;
+
+namespace Gameplay.Weapons;
+
+/// <summary>
+/// The player's thrown weapons of one kind, reused instead of cloned per throw: a throw takes a parked one
+/// (or clones one while there are fewer than <see cref="MAX_PER_KIND"/>, or else pulls the oldest out of
+/// whatever it stuck in); a projectile that vanishes or runs out its time is parked again. Parked ones stay
+/// in the scene, hidden, asleep and colliding with nothing, so reusing one allocates nothing. The pools
+/// belong to the scene: a load destroys them with everything else, and a level warms its own while it loads.
+/// </summary>
+public static class ProjectilePool
+{
+    public const int MAX_PER_KIND = 24;
+
+    private static readonly Dictionary<Template, List<PlayerProjectile>> _byTemplate = [];
+    private static readonly Predicate<PlayerProjectile> _gone = static p => p.Node.IsDestroyed;
+
+    static ProjectilePool() => Runtime.OnReset(static () => _byTemplate.Clear());
+
+    /// <summary>Clones parked projectiles until <paramref name="count"/> of the kind exist.</summary>
+    public static void Warm(Template template, int count)
+    {
+        var list = Pool(template);
+        while (list.Count < System.Math.Min(count, MAX_PER_KIND))
+        {
+            if (Clone(template) is not { } projectile)
+            {
+                return;
+            }
+            projectile.Park();
+            list.Add(projectile);
+        }
+    }
+
+    /// <summary>A projectile of the kind ready to throw from <paramref name="position"/>; null when the template builds none.</summary>
+    public static PlayerProjectile? Take(Template template, Vec3 position, Vec3 euler)
+    {
+        var list = Pool(template);
+        PlayerProjectile? taken = null;
+        for (int i = 0; i < list.Count && taken is null; i++)
+        {
+            if (list[i].IsParked)
+            {
+                taken = list[i];
+            }
+        }
+        if (taken is null && list.Count < MAX_PER_KIND)
+        {
+            taken = Clone(template);
+            if (taken is null)
+            {
+                return null;
+            }
+            list.Add(taken);
+        }
+        // All of them in use: the one thrown longest ago comes back (out of whatever it stuck in).
+        taken ??= list[0];
+        list.Remove(taken);
+        list.Add(taken);
+        taken.Unpark(position, euler);
+        return taken;
+    }
+
+    private static List<PlayerProjectile> Pool(Template template)
+    {
+        if (!_byTemplate.TryGetValue(template, out var list))
+        {
+            _byTemplate[template] = list = [];
+        }
+        list.RemoveAll(_gone);
+        return list;
+    }
+
+    private static PlayerProjectile? Clone(Template template)
+    {
+        var node = template.Instantiate();
+        var projectile = node.GetComponent<PlayerProjectile>();
+        if (projectile is null)
+        {
+            Runtime.DestroyImmediate(node);
+        }
+        else
+        {
+            projectile.Pooled = true;
+        }
+        return projectile;
+    }
+}
