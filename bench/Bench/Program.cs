@@ -5,7 +5,8 @@ namespace Strikepath.Bench;
 /// as medians over several samples. Run in Release: dotnet run -c Release --project bench/Bench
 /// With "physics [substeps]" as arguments it runs the physics benchmark instead, with "autoplay" the
 /// scripted player's runs of the first level, with "merge [frames]" the posing of characters drawn as one mesh;
-/// "play", "arena", "arena-files", "framelog" and "compare" are the goal measurements that bench/goals.sh runs.
+/// "play", "arena", "arena-files", "framelog" and "compare" are the goal measurements that bench/goals.sh runs;
+/// "soak [levels]" plays 300 levels in one process and prints the memory held every 25.
 /// "--seed N" anywhere among the arguments seeds the modes that play (default 1).
 /// </summary>
 internal static class Program
@@ -69,6 +70,10 @@ internal static class Program
         if (args.Length > 0 && args[0] == "compare")
         {
             return GoalTable.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            return SoakBench.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "autoplay")
         {

@@ -12,6 +12,10 @@ public sealed class SilentAudioDevice : IAudioDevice
     // A pitch of 0 would hold a voice forever; tests should not wait on that.
     private const float PITCH_FLOOR = 0.01f;
 
+    // A long run plays tens of thousands of sounds: the record keeps the latest, and ended voices go.
+    private const int KEPT_PLAYS = 4096;
+    private const int VOICES_BEFORE_PRUNE = 256;
+
     private readonly List<AudioPlayRecord> _plays = [];
     private readonly Dictionary<int, float> _voiceEnds = [];
     private readonly Dictionary<int, float> _voiceGains = [];
@@ -45,7 +49,15 @@ public sealed class SilentAudioDevice : IAudioDevice
         float pitch = MathF.Max(MathF.Abs(request.Pitch), PITCH_FLOOR);
         _voiceEnds[voice] = request.Loop ? float.PositiveInfinity : now + request.Clip.Length / pitch;
         _voiceGains[voice] = request.Gain;
+        if (_plays.Count == KEPT_PLAYS)
+        {
+            _plays.RemoveRange(0, KEPT_PLAYS / 2);
+        }
         _plays.Add(new AudioPlayRecord(request, now, voice));
+        if (_voiceEnds.Count > VOICES_BEFORE_PRUNE)
+        {
+            PruneEnded();
+        }
         return voice;
     }
 
@@ -86,6 +98,19 @@ public sealed class SilentAudioDevice : IAudioDevice
     }
 
     public void ClearPlays() => _plays.Clear();
+
+    private void PruneEnded()
+    {
+        // Removing while enumerating is allowed for a dictionary and allocates nothing.
+        foreach (var (voice, end) in _voiceEnds)
+        {
+            if (!Sounding(end))
+            {
+                _voiceEnds.Remove(voice);
+                _voiceGains.Remove(voice);
+            }
+        }
+    }
 
     // The tolerance keeps float sums of frame times from holding a voice one frame too long.
     private static bool Sounding(float end) => EngineTime.UnscaledTime < end - 1e-4f;

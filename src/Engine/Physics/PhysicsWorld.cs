@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> _colliderScratch = [];
     private readonly Dictionary<ulong, ColliderShape> _shapes = [];
     private readonly HashSet<long> _ignoredPairs = [];
+    private readonly List<long> _pairScratch = [];
     private bool _writeOrderDirty;
 
     static PhysicsWorld() => Runtime.OnReset(DisposeLive);
@@ -95,6 +96,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Pairs of bodies kept from colliding, of bodies still in the world.</summary>
+    internal int IgnoredPairCount => _ignoredPairs.Count;
+
     internal World Solver => _world;
 
     internal PhysicsQueries Queries { get; }
@@ -125,6 +129,28 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         long key = PairKey(a, b);
         return _ignoredPairs.Contains(key) || _joints.Ignores(key);
+    }
+
+    // A removed body never collides again: its ignored pairs would otherwise pile up, some eleven for
+    // every ragdoll of every level played.
+    private void ForgetIgnoredPairs(RigidBody rb)
+    {
+        if (rb.Id == 0 || _ignoredPairs.Count == 0)
+        {
+            return;
+        }
+        _pairScratch.Clear();
+        foreach (long key in _ignoredPairs)
+        {
+            if ((int)(key >> 32) == rb.Id || (int)key == rb.Id)
+            {
+                _pairScratch.Add(key);
+            }
+        }
+        foreach (long key in _pairScratch)
+        {
+            _ignoredPairs.Remove(key);
+        }
     }
 
     internal static long PairKey(RigidBody a, RigidBody b)
@@ -355,6 +381,7 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
         _joints.OnBodyRemoved(rb);
+        ForgetIgnoredPairs(rb);
         var h = rb.Handle!;
         _colliderScratch.Clear();
         for (int i = 0; i < _colliders.Count; i++)

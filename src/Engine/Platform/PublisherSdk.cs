@@ -16,6 +16,7 @@ public static class PublisherSdk
 
     private static readonly List<Action> _readyListeners = [];
     private static readonly List<Action> _calling = [];
+    private const int KEPT_NOTIFICATIONS = 1024;
     private static readonly List<PublisherNotification> _sent = [];
     private static int _readyFrame = -1;
     private static bool _writeFailed;
@@ -94,6 +95,11 @@ public static class PublisherSdk
     private static void Send(string name, long? level, string? text)
     {
         var notification = new PublisherNotification(name, level, text, EngineTime.FrameCount);
+        // The latest are enough to read back; the file holds them all.
+        if (_sent.Count == KEPT_NOTIFICATIONS)
+        {
+            _sent.RemoveRange(0, KEPT_NOTIFICATIONS / 2);
+        }
         _sent.Add(notification);
         Write(notification);
     }

@@ -8,6 +8,23 @@ public sealed class BodyTests
     public BodyTests() => Runtime.Reset();
 
     [Fact]
+    public void A_destroyed_body_leaves_no_ignored_pair_behind()
+    {
+        var a = Scenes.DynamicBox(new Vec3(0f, 3f, 0f), name: "A");
+        var b = Scenes.DynamicBox(new Vec3(2f, 3f, 0f), name: "B");
+        var c = Scenes.DynamicBox(new Vec3(4f, 3f, 0f), name: "C");
+        Scenes.Seconds(0.1f);
+        PhysicsWorld.Instance.IgnoreCollision(a, b);
+        PhysicsWorld.Instance.IgnoreCollision(b, c);
+
+        Runtime.Destroy(a.Node);
+        Scenes.Seconds(0.1f);
+
+        Assert.Equal(1, PhysicsWorld.Instance.IgnoredPairCount);
+        Assert.True(PhysicsWorld.Instance.IsPairIgnored(b, c));
+    }
+
+    [Fact]
     public void A_box_dropped_on_the_ground_comes_to_rest_on_it()
     {
         Scenes.Ground();
