@@ -76,8 +76,9 @@ public static class ExplosionTemplate
             EndSize = radius * 2.6f,
             StartColor = ColorRgba.FromBytes(255, 236, 200),
             EndColor = ColorRgba.FromBytes(255, 236, 200),
-            Opacity = 0.8f,
+            Opacity = 0.9f,
             Shape = ParticleShape.GroundRing,
+            Glow = true,
         });
         Layer(SMOKE, node, new ParticleEffect
         {

@@ -8,16 +8,17 @@ namespace Gameplay.Player;
 
 /// <summary>
 /// What the eyes show while a menu covers the level: the weapon in hand is hidden (it would stand behind
-/// the menu's panels), and on the victory and progress screens the view rises and steps back to frame the
-/// level's end instead of staring at the finish gate from under it. Everything returns when play does.
+/// the menu's panels), and on the victory and progress screens the view steps back and rises a little, so
+/// the level's end and its finish gate are seen whole instead of the gate's beam from under it. Everything
+/// returns when play does.
 /// </summary>
 public sealed class MenuView : Component
 {
     private const float FRAME_SECONDS = 0.6f;
 
     internal SceneNode _weaponParent = null!;
-    internal Vec3 _frameOffset = new(0f, 1.1f, -3f);
-    internal float _framePitch = 12f;
+    internal Vec3 _frameOffset = new(0f, 0.6f, -6f);
+    internal float _framePitch = 4f;
 
     private readonly List<MeshRenderer> _renderers = [];
     private Vec3 _restPosition;

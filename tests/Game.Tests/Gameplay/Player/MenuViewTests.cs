@@ -32,8 +32,8 @@ public sealed class MenuViewTests
         manager.ChangeScreen(ScreenType.Victory);
         Seconds(1f);
         Assert.False(WeaponDrawn());
-        Assert.True(eyes.LocalPosition.Y > rest.Y + 0.8f);
-        Assert.True(eyes.LocalPosition.Z < rest.Z - 2f);
+        Assert.True(eyes.LocalPosition.Y > rest.Y + 0.3f);
+        Assert.True(eyes.LocalPosition.Z < rest.Z - 4f);
 
         manager.ChangeScreen(ScreenType.Gameplay);
         Seconds(1f);
