@@ -11,7 +11,7 @@ namespace Gameplay.Weapons;
 /// </summary>
 public static class ProjectilePool
 {
-    public const int MAX_PER_KIND = 24;
+    public const int MAX_PER_KIND = 16;
 
     private static readonly Dictionary<Template, List<PlayerProjectile>> _byTemplate = [];
     private static readonly Predicate<PlayerProjectile> _gone = static p => p.Node.IsDestroyed;

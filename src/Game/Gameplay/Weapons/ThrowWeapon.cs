@@ -19,7 +19,7 @@ public class ThrowWeapon : Weapon, IAnimationMomentReceiver
     public const string SET_OFFSET_VALUE = "SetOffsetValue";
     public const string RELOAD_STATE = "Reload";
     // Projectiles cloned while the level loads, so the first throws of play clone nothing.
-    private const int WARM_PROJECTILES = 8;
+    private const int WARM_PROJECTILES = ProjectilePool.MAX_PER_KIND;
 
     internal SceneNode _weaponGO = null!;
     internal AnimationController _animator = null!;

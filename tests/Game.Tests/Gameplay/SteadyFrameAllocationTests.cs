@@ -1,0 +1,63 @@
+using Content.Templates;
+using Gameplay;
+using Gameplay.Inventory;
+using Gameplay.Weapons;
+using Strikepath.Engine.Core;
+using Strikepath.Engine.Platform;
+using Strikepath.Game.Tests.Support;
+
+namespace Strikepath.Game.Tests.Gameplay;
+
+/// <summary>
+/// Steady play must not feed the garbage collector: once a level runs, a frame allocates nothing.
+/// The managed allocation counter of the test thread is exact, unlike frame times.
+/// </summary>
+public sealed class SteadyFrameAllocationTests
+{
+    // Above the horizon of the 540 x 960 test screen: throws there fly on into the sky.
+    private static readonly Vec2 _sky = new(270, 300);
+
+    public SteadyFrameAllocationTests()
+    {
+        Runtime.Reset();
+        Runtime.Resources.Register("Test.Melee", MeleeEnemyTemplate.Build);
+        // A fight far down the road: its enemies run, animate and ride their bones all through the test.
+        new TestLevel()
+            .PlayerAt(Vec3.Zero)
+            .EncounterWithEnemies("Path_1", Vec3.Zero, [Vec3.Zero], 3,
+                ("Test.Melee", new Vec3(-1.5f, 0f, 70f)), ("Test.Melee", new Vec3(0f, 0f, 72f)), ("Test.Melee", new Vec3(1.5f, 0f, 74f)))
+            .Load();
+        Globals.ReportSdkReady();
+        Runtime.RunFrames(10);
+        InventoryManager.Require().SetWeaponIndex(InventoryManager.Require().CurrentWeaponIndex);
+        TestLevel.Gameplay.StartGame();
+    }
+
+    private static void ThrowAndFly(int throws, int framesBetween)
+    {
+        for (int i = 0; i < throws; i++)
+        {
+            Runtime.Headless!.PressNextFrame(_sky);
+            Runtime.RunFrames(framesBetween);
+        }
+    }
+
+    [Fact]
+    public void Frames_of_a_fight_with_throws_in_flight_allocate_nothing()
+    {
+        // Warm-up: every pooled projectile thrown once, and the first of everything done.
+        ThrowAndFly(ProjectilePool.MAX_PER_KIND + 4, 30);
+        Assert.Equal(GameplayStatus.Game, TestLevel.Gameplay.Status);
+        Assert.True(EnemiesAreFighting(), "the enemies are in their fight");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ThrowAndFly(6, 30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Runtime.FindObjectsOfType<PlayerProjectile>().Count(p => !p.IsParked) >= 6, "the throws are in the air");
+        Assert.Equal(0, allocated);
+    }
+
+    private static bool EnemiesAreFighting() =>
+        global::Gameplay.Enemies.EnemiesManager.Require().CurrentBattle is { Current: 3 };
+}
