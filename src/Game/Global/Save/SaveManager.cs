@@ -64,7 +64,16 @@ public class SaveManager : Singleton<SaveManager>
         Log.Info("SaveGame");
         var data = new GameData { isTutorialCompleted = true };
         _saveData = data;
-        OnGameSave.Raise(data);
+        try
+        {
+            OnGameSave.Raise(data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A record an owner could not fill holds defaults in its part: storing it would lose that part.
+            Log.Error($"SaveGame: filling the record failed ({e.GetType().Name}: {e.Message}); the stored record is kept as it was.");
+            return;
+        }
         Preferences.SetString(SAVE_KEY, SaveJson.Write(data));
     }
 

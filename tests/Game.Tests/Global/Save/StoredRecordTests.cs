@@ -83,6 +83,21 @@ public sealed class StoredRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_save_an_owner_fails_to_fill_keeps_the_stored_record_as_it_was()
+    {
+        Preferences.Open(_directory);
+        Preferences.SetString(SaveManager.SAVE_KEY, GOOD);
+        var save = GlobalTree.BuildAndLoad();
+        SaveManager.OnGameSave.Subscribe(static _ => throw new InvalidOperationException("half filled"));
+
+        Runtime.ApplicationQuit();
+
+        Assert.Equal(GOOD, Preferences.GetString(SaveManager.SAVE_KEY));
+        Assert.True(Log.Contains("SaveGame: filling the record failed (InvalidOperationException: half filled)"));
+        Assert.NotNull(save.SaveData);
+    }
+
+    [Fact]
     public void Losing_the_focus_saves_and_coming_back_does_not()
     {
         Preferences.Open(_directory);
@@ -137,6 +152,8 @@ public sealed class StoredRecordTests : IDisposable
     [Fact]
     public void No_stored_text_makes_the_reader_throw()
     {
+        // STRIKEPATH_FUZZ_CASES raises the count for a long run by hand.
+        int iterations = int.TryParse(Environment.GetEnvironmentVariable("STRIKEPATH_FUZZ_CASES"), out int n) ? n : 20_000;
         int cases = 0;
         Gen.OneOf(_mutated, _mutated, _generated).Sample(text =>
         {
@@ -152,8 +169,8 @@ public sealed class StoredRecordTests : IDisposable
             {
                 Assert.NotEmpty(reader.Problems);
             }
-        }, iter: 20_000, threads: 1);
+        }, iter: iterations, threads: 1);
 
-        Assert.Equal(20_000, cases);
+        Assert.Equal(iterations, cases);
     }
 }
