@@ -45,7 +45,8 @@ public static class GameStateHash
             enemy.Node.GetComponentsInChildren(_bodies, true);
             foreach (var body in _bodies)
             {
-                h = Add(h, body.Position);
+                // The pose the game sees, written back from the solver after each step.
+                h = AddPose(h, body.Node);
             }
         }
         foreach (var projectile in Runtime.FindObjectsOfType<Projectile>())
