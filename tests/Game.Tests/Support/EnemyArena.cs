@@ -9,12 +9,11 @@ using Strikepath.Engine.Physics;
 namespace Strikepath.Game.Tests.Support;
 
 /// <summary>
-/// A level built through the real level builder: the player at the origin on a one-point encounter path
-/// "Path0" that holds the enemies, with the global managers beside it.
+/// The enemy arena of <see cref="Arenas.Enemies"/>, with the enemies found and the helpers enemy tests share.
 /// </summary>
 internal sealed class EnemyArena
 {
-    public const string PATH = "Path0";
+    public const string PATH = Arenas.ENEMY_PATH;
     public const int BODY_REWARD = 1;
     public const int HEAD_REWARD = 3;
 
@@ -49,23 +48,7 @@ internal sealed class EnemyArena
 
     private static EnemyArena Create(int budget, Vec3[] positions, bool ground, Func<int, Func<SceneNode>> templateOf)
     {
-        var placed = new (string, Vec3)[positions.Length];
-        for (int i = 0; i < positions.Length; i++)
-        {
-            string name = $"Test.Enemy{i}";
-            Runtime.Resources.Register(name, templateOf(i));
-            placed[i] = (name, positions[i]);
-        }
-        new TestLevel()
-            .PlayerAt(Vec3.Zero)
-            .Rewards(0, (EnemyHitboxType.Body, BODY_REWARD), (EnemyHitboxType.Head, HEAD_REWARD))
-            .EncounterWithEnemies(PATH, Vec3.Zero, [Vec3.Zero], budget, placed)
-            .Load();
-        if (ground)
-        {
-            var plane = new SceneNode("Ground") { Position = new Vec3(0f, -0.5f, 0f) };
-            plane.AddComponent(new BoxCollider { Size = new Vec3(100f, 1f, 100f) });
-        }
+        Arenas.Enemies(budget, positions, ground, templateOf, BODY_REWARD, HEAD_REWARD);
         Runtime.RunFrames(1);
         var arena = new EnemyArena();
         arena._enemies.AddRange(arena.PathNode.GetComponentsInChildren<EnemyBase>());

@@ -20,16 +20,8 @@ internal static class GlobalTree
         return Build(source.Items, source.Progress, source.Audio);
     }
 
-    public static SceneNode Build(ItemSO[] items, ProgressConfig config, AudioCatalogue? audio = null)
-    {
-        var template = new Template("_GlobalTest", () =>
-        {
-            var root = new SceneNode("_GlobalTest");
-            GlobalTemplate.AddManagers(root, items, config, audio ?? new AudioCatalogue());
-            return root;
-        });
-        return template.Instantiate();
-    }
+    public static SceneNode Build(ItemSO[] items, ProgressConfig config, AudioCatalogue? audio = null) =>
+        Arenas.GlobalManagers(items, config, audio ?? new AudioCatalogue());
 
     /// <summary>Builds the tree and performs the one load of the run, as start-up does.</summary>
     public static SaveManager BuildAndLoad(Catalogue? catalogue = null)

@@ -10,20 +10,15 @@ using Strikepath.Engine.Rendering;
 namespace Strikepath.Game.Tests.Support;
 
 /// <summary>
-/// The global managers over the shipped catalogue, the weapon templates, and a camera at head height
-/// looking down +Z: enough to equip, throw and hit without a level.
+/// The weapon arena of <see cref="Arenas.Weapons"/>, with the helpers weapon tests share.
 /// </summary>
 internal static class WeaponArena
 {
-    public static readonly Vec3 Eyes = new(0f, 1.6f, 0f);
+    public static readonly Vec3 Eyes = Arenas.Eyes;
 
     public static Camera Build()
     {
-        WeaponTemplates.Register();
-        GlobalTree.BuildAndLoad();
-        var camera = new SceneNode("Camera") { Position = Eyes }.AddComponent<Camera>();
-        // Play is on: straight throws move on the game clock.
-        GameTime.SetGameTime(1f);
+        var camera = Arenas.Weapons();
         Runtime.RunFrames(1);
         AudioDevice.Silent!.ClearPlays();
         return camera;

@@ -26,26 +26,7 @@ internal sealed class WorkshopFixture
     {
         Runtime.Reset();
         Tier = new WorkshopSlotTier { id = "T", unlockCost = PRICE };
-        Weapon = new WeaponItemSO { _itemCode = "W", _itemName = "Knife", _upgrade = grid };
-        Locked = new WeaponItemSO { _itemCode = "L", _itemName = "Axe", _upgrade = grid };
-        var config = new ProgressConfig
-        {
-            _progresses =
-            [
-                new Progress { target = 0, cost = 0, weaponCode = "W", weapon = Weapon },
-                new Progress { target = 2, cost = UNLOCK_COST, weaponCode = "L", weapon = Locked },
-            ],
-        };
-        GlobalTree.Build([Weapon, Locked], config, Catalogue.Default.Audio);
-        new SceneNode(nameof(WorkshopManager)).AddComponent<WorkshopManager>();
-        Inventory.AddWeapon("W", true);
-        if (withLockedWeapon)
-        {
-            Inventory.AddWeapon("L", false);
-        }
-        Inventory.CurrentWeaponIndex = 0;
-        Canvas = UINodes.Canvas("UI");
-        Canvas.Node.AddComponent<UIRect>();
+        (Weapon, Locked, Canvas) = Arenas.Workshop(grid, UNLOCK_COST, withLockedWeapon);
         WorkshopManager.OnSlotSelected.Subscribe(s => Events.Add($"selected {s.Index.x},{s.Index.y}"));
         WorkshopManager.OnSlotDeselected.Subscribe(s => Events.Add($"deselected {s.Index.x},{s.Index.y}"));
         WorkshopManager.OnRefreshSlots.Subscribe(() => Events.Add("refresh"));

@@ -126,7 +126,7 @@ public sealed class LevelFileTests : IDisposable
         File.WriteAllText(Path.Combine(_directory, "Level_Good.json"), VALID);
         LevelContent.RegisterLevels(_directory);
         Assert.True(Log.Contains("Level file 'Level_Bad.json', field 'paths[0].points': a path needs at least one point. The level will be skipped."));
-        Support.Globals.Build([new LevelStage { configs = [new LevelConfig { sceneName = "Level_Bad" }, new LevelConfig { sceneName = "Level_Good" }] }]);
+        Globals.Build([new LevelStage { configs = [new LevelConfig { sceneName = "Level_Bad" }, new LevelConfig { sceneName = "Level_Good" }] }]);
 
         Runtime.Scenes.Load("Level_Bad");
         Runtime.RunFrames(2);
@@ -142,7 +142,7 @@ public sealed class LevelFileTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_directory, "Level_Bad.json"), VALID.Replace("\"points\": [ { \"_point\": [0, 0, 4] } ]", "\"points\": []"));
         LevelContent.RegisterLevels(_directory);
-        Support.Globals.Build([new LevelStage { configs = [new LevelConfig { sceneName = "Level_Bad" }] }]);
+        Globals.Build([new LevelStage { configs = [new LevelConfig { sceneName = "Level_Bad" }] }]);
 
         Runtime.Scenes.Load("Level_Bad");
 

@@ -7,7 +7,7 @@ using Global.Save;
 using Strikepath.Engine.Core;
 using UI;
 
-namespace Strikepath.Game.Tests.Support;
+namespace Scenes;
 
 /// <summary>
 /// A small level built in code through the real level builder, with the global managers it talks to.

@@ -5,7 +5,7 @@ using Strikepath.Engine.Core;
 using Strikepath.Engine.UI;
 using UI;
 
-namespace Strikepath.Game.Tests.Support;
+namespace Scenes;
 
 /// <summary>The global tree of start-up over chosen stages, kept across loads as the game keeps it.</summary>
 public static class Globals
