@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Autoplay;
 using Replays;
+using Scenes;
 using Strikepath.Desktop.Showcase;
 using Strikepath.Engine.Audio;
 using Strikepath.Engine.Backend;
@@ -19,6 +20,8 @@ namespace Strikepath.Desktop;
 /// <summary>One run of the executable: set up the data directory, the backend and the first scene, then loop.</summary>
 internal sealed class DesktopRun
 {
+    private const string LIST_SCENES = "list";
+
     private const int DEFAULT_HEADLESS_FRAMES = 600;
     private const int DEFAULT_SCREENSHOT_FRAMES = 60;
     private const double MAX_FRAME_SECONDS = 0.1;
@@ -55,6 +58,10 @@ internal sealed class DesktopRun
         if (_options.WriteIconPath is { } iconPath)
         {
             return WriteIcon(iconPath);
+        }
+        if (_options.Scene == LIST_SCENES)
+        {
+            return ListScenes();
         }
         if (_options.Width <= 0 || _options.Height <= 0)
         {
@@ -281,6 +288,17 @@ internal sealed class DesktopRun
         }
     }
 
+    private static int ListScenes()
+    {
+        foreach (var (name, about) in SceneBrowser.Scenes)
+        {
+            Console.WriteLine($"{name,-14} {about}");
+        }
+        Console.WriteLine($"{ShowcaseScene.NAME,-14} what the renderer draws");
+        Console.WriteLine($"{UiSample.SCENE,-14} the UI toolkit");
+        return 0;
+    }
+
     private bool LoadFirstScene()
     {
         ShowcaseScene.Register();
@@ -292,6 +310,10 @@ internal sealed class DesktopRun
         }
         RunSeed.Apply(_run.Seed);
         GameEntry.RegisterContent(_options.LevelsDirectory);
+        if (SceneBrowser.Has(_options.Scene))
+        {
+            return SceneBrowser.Open(_options.Scene, _run);
+        }
         return Runtime.Scenes.HasScene(_options.Scene) && Runtime.Scenes.Load(_options.Scene);
     }
 

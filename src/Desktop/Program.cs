@@ -22,7 +22,7 @@ internal static class Program
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a 256-pixel PNG to this path and exit (for a desktop entry)" };
         var untilReady = new Option<bool>("--until-ready") { Description = "Exit as soon as the first screen takes input, printing how long start-up took" };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded play back (in the window, or with --headless without one) and print its summary line" };
-        var scene = new Option<string?>("--scene") { Description = "Load this scene instead of starting the game (for example Showcase)" };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene instead of starting the game; 'list' names them (the test arenas, Showcase, UiSample)" };
         var levels = new Option<string?>("--levels") { Description = "Play the level files of this folder instead of the game's (benchmark arenas)" };
         var frameLog = new Option<string?>("--frame-log") { Description = "Write one line of frame timings per frame to this file" };
 

@@ -49,11 +49,8 @@ public static class GameEntry
     /// <returns>False when the content leaves nothing to play; the reason is posted as <see cref="Notices.FatalTitle"/>.</returns>
     public static bool Boot(PlayRun? run = null)
     {
-        Run = run ?? new PlayRun(RunSeed.DEFAULT);
-        _settled = null;
+        Count(run ?? new PlayRun(RunSeed.DEFAULT));
         RunSeed.Apply(Run.Seed);
-        GameplayManager.OnGameVictory.Subscribe(static () => Settle(won: true));
-        GameplayManager.OnGameDefeat.Subscribe(static () => Settle(won: false));
         RegisterContent(Run.LevelsDirectory);
         // Nothing of the game is created for content it cannot play, so no save is made from it either.
         if (!ContentCheck.Run(Catalogue.Default, LevelContent.Stages))
@@ -67,6 +64,15 @@ public static class GameEntry
             ScriptedPlayer.Create(Run);
         }
         return true;
+    }
+
+    /// <summary>Makes <paramref name="run"/> the run whose levels won and lost are counted.</summary>
+    public static void Count(PlayRun run)
+    {
+        Run = run;
+        _settled = null;
+        GameplayManager.OnGameVictory.Subscribe(static () => Settle(won: true));
+        GameplayManager.OnGameDefeat.Subscribe(static () => Settle(won: false));
     }
 
     private static void Settle(bool won)
