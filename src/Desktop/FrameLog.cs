@@ -33,7 +33,7 @@ internal sealed class FrameLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"The frame log '{path}' could not be opened: {e.Message}");
+            Log.Warn($"The frame log '{path}' could not be opened: {e.Message}");
             return null;
         }
     }

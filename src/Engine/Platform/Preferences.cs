@@ -254,7 +254,7 @@ public static class Preferences
         WriteProblem = reason;
         if (_problemTold)
         {
-            Log.Info($"Preferences: writing failed ({reason}).");
+            Log.Warn($"Preferences: writing failed ({reason}).");
             return;
         }
         _problemTold = true;

@@ -46,7 +46,7 @@ public sealed class CatalogueLoader
         }
         foreach (var issue in loader._reader.Issues)
         {
-            Log.Info(issue);
+            Log.Warn(issue);
         }
         return catalogue;
     }

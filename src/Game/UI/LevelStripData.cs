@@ -31,7 +31,7 @@ public sealed class LevelStripData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"{FILE}: cannot be read ({e.Message}); the level strip uses plain colours.");
+            Log.Warn($"{FILE}: cannot be read ({e.Message}); the level strip uses plain colours.");
             return new LevelStripData();
         }
         return Parse(text);

@@ -47,7 +47,7 @@ public static class LevelContent
         var names = new List<string>();
         if (!Directory.Exists(levelsDirectory))
         {
-            Log.Info($"Level folder '{levelsDirectory}' does not exist.");
+            Log.Warn($"Level folder '{levelsDirectory}' does not exist.");
             return names;
         }
         _broken.Clear();

@@ -52,7 +52,7 @@ public class SaveManager : Singleton<SaveManager>
         {
             // A record its owners cannot take must not end the run: keep it, and start from the first-run record.
             var keptAt = stored is null ? "nowhere (there was none)" : SetAside(stored);
-            Log.Info($"LoadGame: taking the stored record failed ({e.GetType().Name}: {e.Message}); it was kept in {keptAt} and a new game starts.");
+            Log.Warn($"LoadGame: taking the stored record failed ({e.GetType().Name}: {e.Message}); it was kept in {keptAt} and a new game starts.");
             _saveData = CreateFirstRun();
             OnGameLoad.Raise(_saveData);
         }
@@ -133,7 +133,7 @@ public class SaveManager : Singleton<SaveManager>
         if (data is null)
         {
             var keptAt = SetAside(text);
-            Log.Info($"LoadGame: the stored record is unreadable ({reader.Problems[0]}); it was kept in {keptAt} and a new game starts.");
+            Log.Warn($"LoadGame: the stored record is unreadable ({reader.Problems[0]}); it was kept in {keptAt} and a new game starts.");
             return CreateFirstRun();
         }
         if (reader.Problems.Count > 0)
@@ -167,7 +167,7 @@ public class SaveManager : Singleton<SaveManager>
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Info($"LoadGame: keeping the stored record in a file failed ({e.Message}).");
+                Log.Warn($"LoadGame: keeping the stored record in a file failed ({e.Message}).");
             }
         }
         Preferences.SetString(SET_ASIDE_KEY, text);
