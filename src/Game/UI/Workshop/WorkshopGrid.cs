@@ -116,12 +116,26 @@ public class WorkshopGrid : Component
         int columns = _currentUpgrade!.gridSize.x;
         int rows = _currentUpgrade.gridSize.y;
         _layoutGroup.Columns = columns;
+        // Slots are cloned keeping their own size on screen: at rest scale first, then the grid's scale.
+        _slotParent.LocalScale = Vec3.One;
         CreateSlots(columns, rows);
         _sizeFitter.SetLayoutHorizontal();
         _sizeFitter.SetLayoutVertical();
-        float natural = MathF.Max(_layoutGroup.PreferredWidth / _gridArea.X, _layoutGroup.PreferredHeight / _gridArea.Y);
-        float scale = natural > 0f ? Math.Clamp(1f / natural, 0.1f, _maxGridScale) : 1f;
-        _slotParent.LocalScale = new Vec3(scale, scale, 1f);
+        _slotParent.LocalScale = new Vec3(GridScale(columns, rows), GridScale(columns, rows), 1f);
+    }
+
+    /// <summary>
+    /// How much the grid of columns x rows is drawn larger to fill its room, from its own size: the layout's
+    /// preferred size still counts the slots of the weapon shown before, which go only at the end of the frame.
+    /// </summary>
+    public float GridScale(int columns, int rows)
+    {
+        var cell = _layoutGroup.CellSize;
+        var spacing = _layoutGroup.Spacing;
+        float width = columns * cell.X + Math.Max(0, columns - 1) * spacing.X;
+        float height = rows * cell.Y + Math.Max(0, rows - 1) * spacing.Y;
+        float fill = MathF.Min(_gridArea.X / MathF.Max(1f, width), _gridArea.Y / MathF.Max(1f, height));
+        return Math.Clamp(fill, 0.1f, _maxGridScale);
     }
 
     private void CreateSlots(int totalWidth, int totalHeight)

@@ -31,6 +31,28 @@ public sealed class WorkshopGridTests
         return cells;
     }
 
+    [Theory]
+    [InlineData(3, 3, 1.3f, 1.35f)]
+    [InlineData(4, 3, 1.2f, 1.35f)]
+    [InlineData(3, 4, 1f, 1.1f)]
+    [InlineData(4, 4, 1f, 1.1f)]
+    public void The_grid_grows_to_fill_its_panel_by_its_rows_and_columns_and_opening_again_keeps_its_cells_size(int columns, int rows, float least, float most)
+    {
+        var upgrade = WorkshopFixture.Grid(columns, rows, 0, 0);
+        Open(upgrade);
+        _fixture.FillWith(upgrade, _fixture.Kind(WeaponUpgradeType.Damage, 1, "Edge"));
+
+        _grid.OpenWindow();
+        Runtime.RunFrames(1);
+        float scale = _grid._slotParent.LocalScale.X;
+        _grid.OpenWindow();
+        Runtime.RunFrames(1);
+
+        Assert.InRange(scale, least, most);
+        Assert.Equal(scale, _grid._slotParent.LocalScale.X);
+        Assert.All(_grid.Slots, s => Assert.Equal(Vec3.One, s.Node.LocalScale));
+    }
+
     [Fact]
     public void A_three_by_two_grid_makes_six_cells_row_by_row_under_three_columns()
     {
