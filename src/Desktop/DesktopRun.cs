@@ -265,10 +265,17 @@ internal sealed class DesktopRun
 
     private void Start(IPlatformBackend backend, string dataDirectory)
     {
+        // What was said before the runtime started (the window's saved place read from a damaged store)
+        // belongs in this run's log too; the reset would forget it.
+        var early = Log.Lines.ToArray();
         Runtime.Reset(backend);
         // Play goes on past a failing hook; the failure is in the log.
         Runtime.RethrowHookExceptions = false;
         Log.OpenFile(Path.Combine(dataDirectory, APPLICATION + ".log"));
+        foreach (var line in early)
+        {
+            Log.Info(line);
+        }
         ArtCache.Directory = Path.Combine(dataDirectory, "cache");
         // The seed is in the log and in the summary line: a plain launch keeps the terminal quiet.
         Log.Info($"Strikepath starting; data in '{dataDirectory}'; seed {_run.Seed} (repeat this run with --seed {_run.Seed}).");
