@@ -13,9 +13,14 @@ internal static class DesktopProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs the executable with <paramref name="arguments"/>; with <paramref name="program"/> given, that
+    /// program runs instead (a script that drives the window, under Xvfb).
+    /// </summary>
+    public static Result Run(IEnumerable<string> arguments, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        string? program = null)
     {
-        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
+        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : program ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -26,12 +31,15 @@ internal static class DesktopProcess
             // Other worktrees run this suite at the same time; starting the search for a free display at a
             // random number keeps two runs from picking the same one.
             string server = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", server, "-s", "-screen 0 1280x1024x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-n", server, "-s", "-screen 0 1280x1024x24", program ?? "dotnet" })
             {
                 start.ArgumentList.Add(a);
             }
         }
-        start.ArgumentList.Add(AssemblyPath);
+        if (program is null)
+        {
+            start.ArgumentList.Add(AssemblyPath);
+        }
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);

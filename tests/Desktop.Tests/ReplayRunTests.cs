@@ -40,6 +40,60 @@ public sealed partial class ReplayRunTests : IDisposable
         Assert.Equal(("8", recorded.Groups["state"].Value), (summary.Groups["seed"].Value, summary.Groups["state"].Value));
     }
 
+    // Starts the game in a 360 x 640 window and plays it with the mouse as a person would: PLAY (canvas
+    // point 540, 364 is 180, 519 in the window), then presses at the middle of the road until the level
+    // has ended and its recording is written.
+    private const string MOUSE_PLAY = """
+        set -u
+        dotnet "$GAME" --seed 31 --width 360 --height 640 --frames 20000 --data-dir "$DATA" >/dev/null 2>&1 &
+        game=$!
+        wid=""
+        for i in $(seq 1 150); do
+          wid=$(xdotool search --name '^Strikepath$' 2>/dev/null | head -1)
+          [ -n "$wid" ] && break
+          sleep 0.2
+        done
+        [ -n "$wid" ] || { kill $game; echo "no window" >&2; exit 3; }
+        press() { xdotool mousemove --window "$wid" "$1" "$2"; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; }
+        for i in $(seq 1 200); do
+          ls "$DATA"/recordings/*.replay.json >/dev/null 2>&1 && break
+          press 180 519; sleep 0.3
+          press 180 300; sleep 0.4
+        done
+        kill -TERM $game; wait $game
+        """;
+
+    [SkippableFact]
+    public void A_level_played_with_the_mouse_in_the_window_replays_headless_to_the_same_result_and_state()
+    {
+        Skip.IfNot(DesktopProcess.OnPath("xvfb-run") && DesktopProcess.OnPath("xdotool"),
+            "xvfb-run or xdotool is not installed (Debian packages xvfb, xdotool): the mouse replay test is skipped.");
+        var data = Path.Combine(_directory, "mouse");
+        var script = Path.Combine(_directory, "play.sh");
+        File.WriteAllText(script, MOUSE_PLAY);
+
+        var played = DesktopProcess.Run([script], underXvfb: true,
+            new Dictionary<string, string?> { ["GAME"] = DesktopProcess.AssemblyPath, ["DATA"] = data }, timeoutSeconds: 300, program: "bash");
+
+        Skip.If(played.ExitCode != 0 && (played.Error.Contains("Xvfb failed to start") || played.Error.Contains("no window")),
+            $"No X server or window: the mouse replay test is skipped. {played.Error.Trim()}");
+        var first = Directory.GetFiles(Path.Combine(data, "recordings"), "*.replay.json").Order(StringComparer.Ordinal).First();
+        var text = File.ReadAllText(first);
+        var recorded = Recorded().Match(text);
+        Assert.True(recorded.Success, text[..200]);
+        // PLAY and at least one throw reached the game as presses.
+        Assert.True(Regex.Count(text, "\\[\"press\",") >= 2, text);
+
+        var replayed = DesktopProcess.Run(["--headless", "--replay", first, "--data-dir", Path.Combine(_directory, "replay")], underXvfb: false);
+
+        Assert.True(replayed.ExitCode == 0, $"exit {replayed.ExitCode}: {replayed.Error}");
+        var summary = Summary().Match(replayed.Output);
+        Assert.True(summary.Success, replayed.Output);
+        bool won = recorded.Groups["result"].Value == "won";
+        Assert.Equal((won ? "1" : "0", won ? "0" : "1"), (summary.Groups["won"].Value, summary.Groups["lost"].Value));
+        Assert.Equal(("31", recorded.Groups["state"].Value), (summary.Groups["seed"].Value, summary.Groups["state"].Value));
+    }
+
     [Theory]
     [InlineData("{\"format\":1,\"content\":", "is damaged: it is not JSON")]
     [InlineData("{\"format\":0}", "was written by an older version of the game")]
