@@ -12,76 +12,44 @@ using UI.Workshop;
 namespace Scenes;
 
 /// <summary>
-/// The workshop fixture in the window: the first weapon's real grid of cell views with coins to spend. A
-/// click on a cell selects it and BUY buys it; when scripted, the next cell on sale is bought every second.
+/// The workshop fixture in the window, as the grid tests build it: the workshop's grid panel over the first
+/// weapon's real grid, with coins to spend. A click on a cell selects it and BUY buys it; when scripted,
+/// the next cell on sale is bought every second.
 /// </summary>
 internal sealed class WorkshopBench : Component
 {
     private const int COINS = 600;
     private const float INTERVAL = 1f;
 
-    private readonly List<WorkshopSlot> _slots = [];
+    private WorkshopGrid _grid = null!;
     private TextLabel _coins = null!;
     private bool _scripted;
     private float _wait = INTERVAL;
 
     public static void Open(bool scripted)
     {
-        WeaponUpgrade? grid = null;
+        WeaponUpgrade? upgrade = null;
         foreach (var item in Catalogue.Default.Items)
         {
-            if (item is WeaponItemSO { Upgrade: { } upgrade })
+            if (item is WeaponItemSO { Upgrade: { } first })
             {
-                grid = upgrade;
+                upgrade = first;
                 break;
             }
         }
-        var (_, _, canvas) = Arenas.Workshop(grid ?? new WeaponUpgrade(), 120, withLockedWeapon: false);
-        WorkshopManager.Require().Refresh();
+        var (_, _, canvas) = Arenas.Workshop(upgrade ?? new WeaponUpgrade(), 120, withLockedWeapon: false);
         InventoryManager.Require().AddCoins(COINS);
         UINodes.Image("Backdrop", canvas.Node, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, new ColorRgba(0.2f, 0.24f, 0.36f, 1f)).Rect.Stretch();
-        var bench = canvas.Node.AddComponent(new WorkshopBench { _scripted = scripted });
-        bench.Build(canvas.Node, grid);
-    }
-
-    private void Build(SceneNode canvas, WeaponUpgrade? grid)
-    {
-        var size = grid?.gridSize ?? default;
-        var cell = WorkshopScreenSlot.SIZE + new Vec2(16f);
-        for (int y = 0; y < size.y; y++)
-        {
-            for (int x = 0; x < size.x; x++)
-            {
-                var slot = SceneNodes.GOInstantiate<WorkshopSlot>(WorkshopScreenSlot.Template, canvas)!;
-                slot.Initialize(grid!.GetSlot(x, y), x, y);
-                var rect = slot.Node.GetComponent<UIRect>()!;
-                rect.SetAnchors(new Vec2(0.5f), new Vec2(0.5f));
-                rect.AnchoredPosition = new Vec2((x - (size.x - 1) * 0.5f) * cell.X, (y - (size.y - 1) * 0.5f) * cell.Y + 150f);
-                _slots.Add(slot);
-            }
-        }
-        _coins = UINodes.Label("Coins", canvas, new Vec2(0.5f, 1f), new Vec2(0f, -160f), new Vec2(800f, 120f), "", 80f, ColorRgba.White,
+        var (grid, _) = WorkshopScreenGrid.Build(canvas.Node);
+        grid.Initialize();
+        grid.OpenWindow();
+        var coins = UINodes.Label("Coins", canvas.Node, new Vec2(0.5f, 1f), new Vec2(0f, -160f), new Vec2(800f, 120f), "", 80f, ColorRgba.White,
             FontMaterial.Outlined);
-        var buy = UINodes.Button("Buy", canvas, new Vec2(0.5f, 0f), new Vec2(0f, 260f), new Vec2(420f, 150f), new ColorRgba(0.3f, 0.78f, 0.35f, 1f),
-            "BUY", 72f);
-        buy.OnTap.Subscribe(Buy);
-        ShowCoins();
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        WorkshopManager.OnRefreshSlots.Subscribe(RefreshSlots);
-        WorkshopManager.OnSlotSelected.Subscribe(Selected);
-        WorkshopManager.OnSlotDeselected.Subscribe(Deselected);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        WorkshopManager.OnRefreshSlots.Unsubscribe(RefreshSlots);
-        WorkshopManager.OnSlotSelected.Unsubscribe(Selected);
-        WorkshopManager.OnSlotDeselected.Unsubscribe(Deselected);
+        var buy = UINodes.Button("Buy", canvas.Node, new Vec2(0.5f, 0f), new Vec2(0f, 200f), new Vec2(420f, 150f),
+            new ColorRgba(0.3f, 0.78f, 0.35f, 1f), "BUY", 72f);
+        var bench = canvas.Node.AddComponent(new WorkshopBench { _grid = grid, _coins = coins, _scripted = scripted });
+        buy.OnTap.Subscribe(bench.Buy);
+        bench.ShowCoins();
     }
 
     protected override void OnFrame()
@@ -98,7 +66,7 @@ internal sealed class WorkshopBench : Component
         }
         _wait = INTERVAL;
         var manager = WorkshopManager.Require();
-        foreach (var slot in _slots)
+        foreach (var slot in _grid.Slots)
         {
             if (manager.IsUpgrable(slot))
             {
@@ -116,16 +84,4 @@ internal sealed class WorkshopBench : Component
     }
 
     private void ShowCoins() => _coins.Text = $"<sprite=1> {InventoryManager.Require().TotalCoins}";
-
-    private void RefreshSlots()
-    {
-        foreach (var slot in _slots)
-        {
-            slot.Refresh();
-        }
-    }
-
-    private static void Selected(WorkshopSlot slot) => slot.Selected();
-
-    private static void Deselected(WorkshopSlot slot) => slot.Deselected();
 }
