@@ -149,8 +149,9 @@ public sealed class ScriptedPlayer : Component
 
     private void TryStart(GameplayManager level)
     {
-        // The level is ready once the start-up is through and the black screen is down.
-        if (!GameManager.Require().IsInitialized || ScreenManager.Require()._blackScreen.Alpha > 0f
+        // The level is ready once the start-up is through and it shows its first screen: play started
+        // before that screen opens would stay covered by it.
+        if (!GameManager.Require().IsInitialized || !level.IsOpen || ScreenManager.Require()._blackScreen.Alpha > 0f
             || level.Status != GameplayStatus.Pause || PlayerBase.instance is null)
         {
             return;

@@ -32,6 +32,7 @@ public sealed class GameplayManager : Singleton<GameplayManager>
 
     private GameplayStatus _status = GameplayStatus.Pause;
     private bool _isResultSettled;
+    private bool _isOpen;
     private Dictionary<EnemyHitboxType, int> _rewardOnHitByType = [];
     private int _totalCoinsEarned;
 
@@ -41,6 +42,9 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     public bool IsResultSettled => _isResultSettled;
 
     public int TotalCoinEarned => _totalCoinsEarned;
+
+    /// <summary>True once the level, after its load, shows its first screen (the start screen or the workshop).</summary>
+    public bool IsOpen => _isOpen;
 
     protected override void OnCreate()
     {
@@ -73,6 +77,7 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         yield return Wait.Seconds(START_DELAY);
         ScreenManager.Require().SetBlackScreen(false);
         ScreenManager.Require().ChangeScreen(ScenesManager.Require().NextScreen);
+        _isOpen = true;
     }
 
     public void ChangeStatus(GameplayStatus status)

@@ -78,6 +78,28 @@ public sealed class ScriptedPlayerTests
     }
 
     [Fact]
+    public void After_a_slow_level_load_it_starts_the_next_level_only_once_that_level_has_opened()
+    {
+        // In a window the frame after a load lasts as long as the load took. Play started within it,
+        // before the level opens on its first screen (the workshop after a win), would stay covered by
+        // that screen for good.
+        GameEntry.Boot();
+        Globals.ReportSdkReady();
+        var player = ScriptedPlayer.Create(0f);
+        bool loaded = false;
+        Runtime.Scenes.SceneLoaded.Subscribe(_ => loaded = true);
+
+        for (int i = 0; i < MAX_FRAMES * 2 && player.Won < 2; i++)
+        {
+            float seconds = loaded ? 0.5f : 1f / 60f;
+            loaded = false;
+            Runtime.Frame(seconds);
+        }
+
+        Assert.Equal(2, player.Won);
+    }
+
+    [Fact]
     public void At_a_miss_rate_of_one_every_tap_after_the_first_goes_astray()
     {
         MeleeLevel();
