@@ -6,7 +6,8 @@ namespace Strikepath.Bench;
 /// With "physics [substeps]" as arguments it runs the physics benchmark instead, with "autoplay" the
 /// scripted player's runs of the first level, with "merge [frames]" the posing of characters drawn as one mesh;
 /// "play", "arena", "arena-files", "framelog" and "compare" are the goal measurements that bench/goals.sh runs;
-/// "soak [levels]" plays 300 levels in one process and prints the memory held every 25.
+/// "soak [levels]" plays 300 levels in one process and prints the memory held every 25;
+/// "curve [runs] [rates] [@first-last]" the wins per level of the scripted player at several miss rates.
 /// "--seed N" anywhere among the arguments seeds the modes that play (default 1).
 /// </summary>
 internal static class Program
@@ -74,6 +75,14 @@ internal static class Program
         if (args.Length > 0 && args[0] == "soak")
         {
             return SoakBench.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "curve")
+        {
+            return CurveBench.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "curve-part")
+        {
+            return CurveBench.RunPart(args[1..]);
         }
         if (args.Length > 0 && args[0] == "autoplay")
         {

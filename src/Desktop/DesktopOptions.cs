@@ -45,4 +45,6 @@ internal sealed record DesktopOptions
 
     /// <summary>A file that receives one line of timings per frame.</summary>
     public string? FrameLogPath { get; init; }
+
+    public int? Level { get; init; }
 }

@@ -26,9 +26,11 @@ internal static class Program
         var levels = new Option<string?>("--levels") { Description = "Play the level files of this folder instead of the game's (benchmark arenas)" };
         var frameLog = new Option<string?>("--frame-log") { Description = "Write one line of frame timings per frame to this file" };
 
+        var level = new Option<int?>("--level") { Description = "Start at this level number (1 is the first level; past the last stage the stages repeat), keeping the rest of the save" };
+
         var root = new RootCommand("Strikepath: a one-finger 3D action game.")
         {
-            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, replay, scene, levels, frameLog, verbose, writeIcon, untilReady,
+            width, height, fullscreen, dataDir, resetSave, autoplay, missRate, frames, screenshot, headless, seed, replay, scene, levels, frameLog, verbose, writeIcon, untilReady, level,
         };
         root.SetAction(result => new DesktopRun(new DesktopOptions
         {
@@ -50,6 +52,7 @@ internal static class Program
             Verbose = result.GetValue(verbose),
             WriteIconPath = result.GetValue(writeIcon),
             UntilReady = result.GetValue(untilReady),
+            Level = result.GetValue(level),
         }).Run());
         return root.Parse(args).Invoke();
     }

@@ -135,7 +135,8 @@ public sealed class VictoryScreenTests
     [Fact]
     public void With_no_progress_left_the_victory_screen_loads_the_next_level_itself()
     {
-        Store(level: 0, total: 4, progressLevel: 4);
+        // Past the last entry of the progress table: no weapon is left to unlock.
+        Store(level: 0, total: 4, progressLevel: 6);
         Load(Stage("Stage_Icon_1", "Level_Icon_1", "Level_Icon_2"));
         int loads = 0;
         ScenesManager.OnGameSceneLoaded.Subscribe(() => loads++);

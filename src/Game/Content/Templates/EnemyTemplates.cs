@@ -11,6 +11,7 @@ public static class EnemyTemplates
         Runtime.Resources.Register(ExplodingEnemyTemplate.NAME, ExplodingEnemyTemplate.Build);
         Runtime.Resources.Register(HitParticleTemplate.NAME, HitParticleTemplate.Build);
         Runtime.Resources.Register(RangedEnemyTemplate.NAME, RangedEnemyTemplate.Build);
+        Runtime.Resources.Register(RangedEnemyTemplate.PLAIN_NAME, RangedEnemyTemplate.BuildPlain);
         Runtime.Resources.Register(BomberEnemyTemplate.NAME, BomberEnemyTemplate.Build);
         Runtime.Resources.Register(BarrelEnemyTemplate.NAME, BarrelEnemyTemplate.Build);
         EnemyProjectileTemplate.Register();

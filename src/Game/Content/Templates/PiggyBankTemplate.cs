@@ -45,18 +45,7 @@ public static class PiggyBankTemplate
             PropTemplates.Piece(root, at, new Vec3(0.18f, 0.14f, 0.2f), i % 2 == 0 ? _pink : _darkPink);
         }
 
-        var popup = new SceneNode(COIN_POPUP, root) { LocalPosition = new Vec3(0f, 0.6f, 0f) };
-        Part(popup, "Coin", Vec3.Zero, MeshBuilder.Cylinder(0.16f, 0.04f, 16), new Vec3(90f, 0f, 0f), ColorRgba.FromBytes(250, 200, 50));
-        // The amount is screen text kept over the coin.
-        var canvasNode = new SceneNode("LabelCanvas", popup);
-        canvasNode.AddComponent<Canvas>();
-        var label = new SceneNode(LABEL, canvasNode);
-        var rect = label.AddComponent<UIRect>();
-        rect.SizeDelta = new Vec2(240f, 100f);
-        rect.AnchoredPosition = new Vec2(0f, 110f);
-        var text = label.AddComponent(new TextLabel { FontSize = 72f, Color = ColorRgba.FromBytes(255, 215, 70), Material = FontMaterial.Outlined });
-        canvasNode.AddComponent(new WorldPointLabel { _target = popup, _label = rect });
-        popup.SetActive(false);
+        var (popup, text) = CoinPopup(root, 0.6f);
 
         var piggy = root.AddComponent(new PiggyBank
         {
@@ -71,7 +60,25 @@ public static class PiggyBankTemplate
         return root;
     }
 
-    private static void Part(SceneNode parent, string name, Vec3 at, Mesh mesh, Vec3 euler, ColorRgba color)
+    /// <summary>The coin that rises from a broken prop with the amount it paid as screen text over it; hidden until then.</summary>
+    public static (SceneNode popup, TextLabel text) CoinPopup(SceneNode root, float height)
+    {
+        var popup = new SceneNode(COIN_POPUP, root) { LocalPosition = new Vec3(0f, height, 0f) };
+        Part(popup, "Coin", Vec3.Zero, MeshBuilder.Cylinder(0.16f, 0.04f, 16), new Vec3(90f, 0f, 0f), ColorRgba.FromBytes(250, 200, 50));
+        // The amount is screen text kept over the coin.
+        var canvasNode = new SceneNode("LabelCanvas", popup);
+        canvasNode.AddComponent<Canvas>();
+        var label = new SceneNode(LABEL, canvasNode);
+        var rect = label.AddComponent<UIRect>();
+        rect.SizeDelta = new Vec2(240f, 100f);
+        rect.AnchoredPosition = new Vec2(0f, 110f);
+        var text = label.AddComponent(new TextLabel { FontSize = 72f, Color = ColorRgba.FromBytes(255, 215, 70), Material = FontMaterial.Outlined });
+        canvasNode.AddComponent(new WorldPointLabel { _target = popup, _label = rect });
+        popup.SetActive(false);
+        return (popup, text);
+    }
+
+    public static void Part(SceneNode parent, string name, Vec3 at, Mesh mesh, Vec3 euler, ColorRgba color)
     {
         var node = new SceneNode(name, parent) { LocalPosition = at, LocalEulerAngles = euler };
         node.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material(name, color) });

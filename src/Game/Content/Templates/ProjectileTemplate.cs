@@ -17,6 +17,8 @@ public static class ProjectileTemplate
     public const string EXPLOSION = "Explosion";
     public const float DYNAMITE_RADIUS = 3f;
     private const float PROJECTILE_SHADOW = 0.16f;
+    // Enough to bring down a melee enemy wherever the blast finds it.
+    public const int DYNAMITE_DAMAGE = 3;
 
     // A throw covers up to 0.7 units a frame; the collider trails that far behind the tip so that no
     // thin hitbox slips between two frames.
@@ -30,7 +32,7 @@ public static class ProjectileTemplate
         Explode,
     }
 
-    public static SceneNode Build(string name, Mesh mesh, Vec3 spinAxis, float spinSpeed, Hit hit)
+    public static SceneNode Build(string name, Mesh mesh, Vec3 spinAxis, float spinSpeed, Hit hit, float drop = 0f)
     {
         var root = new SceneNode(name) { Layer = GameLayers.PLAYER_PROJECTILE };
         var model = new SceneNode(MODEL, root);
@@ -38,11 +40,11 @@ public static class ProjectileTemplate
         var collider = root.AddComponent(new BoxCollider { Size = _colliderSize, Center = _colliderCenter });
         var body = root.AddComponent(new RigidBody { Mass = 0.2f, UseGravity = false });
         var rotate = root.AddComponent(new RotateNode { _target = model, _rotateDirection = spinAxis, _rotateSpeed = spinSpeed });
-        var projectile = root.AddComponent(new PlayerProjectile());
+        var projectile = root.AddComponent(new PlayerProjectile { _drop = drop });
         projectile._effect = hit switch
         {
             Hit.Stick => root.AddComponent(new StickEffect { _colliders = [collider], _rigidbodies = [body], _rotate = rotate }),
-            Hit.Explode => root.AddComponent(new ExplodeEffect { _radius = DYNAMITE_RADIUS, _particle = Explosion(root) }),
+            Hit.Explode => root.AddComponent(new ExplodeEffect { _radius = DYNAMITE_RADIUS, _damage = DYNAMITE_DAMAGE, _particle = Explosion(root) }),
             _ => null,
         };
         return root;

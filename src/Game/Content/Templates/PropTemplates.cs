@@ -6,7 +6,7 @@ using Strikepath.Engine.Rendering;
 
 namespace Content.Templates;
 
-/// <summary>The breakable props: a wooden crate and a piggy bank full of coins.</summary>
+/// <summary>The breakable props: a wooden crate, a piggy bank full of coins and a treasure chest.</summary>
 public static class PropTemplates
 {
     public const string CRATE = "Prop.Crate";
@@ -22,6 +22,7 @@ public static class PropTemplates
     {
         Runtime.Resources.Register(CRATE, BuildCrate);
         Runtime.Resources.Register(PIGGY_BANK, PiggyBankTemplate.Build);
+        Runtime.Resources.Register(ChestTemplate.NAME, ChestTemplate.Build);
     }
 
     /// <summary>A crate standing on the ground at its root; it bursts into six loose planks.</summary>

@@ -7,12 +7,14 @@ using Strikepath.Engine.Rendering;
 namespace Content.Templates;
 
 /// <summary>
-/// The ranged enemy: a humanoid with a blaster in its right hand that sidesteps between two points beside
-/// where it stands and fires a slow homing bullet from each.
+/// The ranged enemies: humanoids with a blaster in the right hand that sidestep between two points beside
+/// where they stand and fire from each; the blue one a slow homing bullet, the red one a quicker shot that
+/// flies straight at where the player stood.
 /// </summary>
 public static class RangedEnemyTemplate
 {
     public const string NAME = "Enemy.Ranged";
+    public const string PLAIN_NAME = "Enemy.Ranged.Plain";
     public const string GUN = "Gun";
     public const string MUZZLE = "Muzzle";
 
@@ -22,11 +24,21 @@ public static class RangedEnemyTemplate
         ColorRgba.FromBytes(50, 55, 80),
         ColorRgba.FromBytes(30, 25, 20));
 
+    public static readonly HumanoidLook PlainLook = new(
+        ColorRgba.FromBytes(120, 200, 110),
+        ColorRgba.FromBytes(200, 60, 60),
+        ColorRgba.FromBytes(50, 55, 80),
+        ColorRgba.FromBytes(30, 25, 20));
+
     public static SceneNode Build() => Build(NAME, new Template(EnemyProjectileTemplate.BULLET, EnemyProjectileTemplate.BuildBullet), 3f);
 
-    public static SceneNode Build(string name, Template projectile, float projectileSpeed)
+    public static SceneNode BuildPlain() => Build(PLAIN_NAME, new Template(EnemyProjectileTemplate.SHOT, EnemyProjectileTemplate.BuildShot), 3.5f, PlainLook);
+
+    public static SceneNode Build(string name, Template projectile, float projectileSpeed) => Build(name, projectile, projectileSpeed, Look);
+
+    public static SceneNode Build(string name, Template projectile, float projectileSpeed, HumanoidLook look)
     {
-        var root = MeleeEnemyTemplate.BuildHumanoid(name, Look, EnemyAnimation.Ranged());
+        var root = MeleeEnemyTemplate.BuildHumanoid(name, look, EnemyAnimation.Ranged());
         var enemy = root.GetComponent<EnemyBase>()!;
         var hand = root.FindDeep(HumanoidRig.BoneName(HumanBone.RightHand))!;
 

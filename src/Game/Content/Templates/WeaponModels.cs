@@ -43,12 +43,14 @@ public static class WeaponModels
     {
         var b = new MeshBuilder();
         b.AddCylinder(0.045f, 0.025f, MeshBuilder.Place(Vec3.Zero), DarkSteel);
+        // Four flat points straight out from the hub, each along its own spoke: a star, not a hooked cross.
         for (int i = 0; i < 4; i++)
         {
             float yaw = i * 90f;
-            var along = Vec3.Transform(new Vec3(0f, 0f, 0.1f), MathEx.FromEuler(new Vec3(0f, yaw, 0f)));
-            b.AddBox(new Vec3(0.05f, 0.012f, 0.16f), MeshBuilder.Place(along, new Vec3(0f, yaw + 45f, 0f), Vec3.One), Steel);
+            var along = Vec3.Transform(new Vec3(0f, 0f, 0.105f), MathEx.FromEuler(new Vec3(0f, yaw, 0f)));
+            b.AddCone(0.045f, 0.14f, MeshBuilder.Place(along, new Vec3(90f, yaw, 0f), new Vec3(1f, 1f, 0.22f)), Steel);
         }
+        b.AddCylinder(0.016f, 0.03f, MeshBuilder.Place(Vec3.Zero), Grip);
         return b.Build("Shuriken");
     }
 
@@ -67,6 +69,17 @@ public static class WeaponModels
         b.AddCylinder(0.026f, 0.04f, MeshBuilder.Place(new Vec3(0f, 0f, 0.2f), _alongZ, Vec3.One), Gold);
         b.AddCone(0.045f, 0.2f, MeshBuilder.Place(new Vec3(0f, 0f, 0.31f), _alongZ, new Vec3(1f, 1f, 0.35f)), Steel);
         return b.Build("Spear");
+    }
+
+    public static Mesh Cleaver()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(0.022f, 0.16f, MeshBuilder.Place(new Vec3(0f, -0.06f, -0.1f), _alongZ, Vec3.One), Wood);
+        // A broad square blade above the handle's line: it reads as a slab, not a point.
+        b.AddBox(new Vec3(0.016f, 0.15f, 0.2f), MeshBuilder.Place(new Vec3(0f, 0f, 0.08f)), Steel);
+        b.AddBox(new Vec3(0.02f, 0.03f, 0.2f), MeshBuilder.Place(new Vec3(0f, 0.075f, 0.08f)), DarkSteel);
+        b.AddCylinder(0.018f, 0.022f, MeshBuilder.Place(new Vec3(0f, 0.045f, 0.14f), new Vec3(0f, 0f, 90f), Vec3.One), Grip);
+        return b.Build("Cleaver");
     }
 
     public static Mesh Dynamite()

@@ -91,6 +91,21 @@ public static class FieldOverrides
         {
             return reader.Color(value, field);
         }
+        if (type == typeof(Vec3[]))
+        {
+            if (value.ValueKind != JsonValueKind.Array)
+            {
+                throw reader.Error(field, "expected a list of [x, y, z]");
+            }
+            var points = new Vec3[value.GetArrayLength()];
+            int i = 0;
+            foreach (var item in value.EnumerateArray())
+            {
+                points[i] = reader.Vector(item, $"{field}[{i}]");
+                i++;
+            }
+            return points;
+        }
         if (type.IsEnum)
         {
             if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), false, out var parsed) && Enum.IsDefined(type, parsed!))

@@ -43,6 +43,7 @@ public static class LevelEnvironment
         sun.Forward = Vec3.Normalize(lighting.SunDirection);
         sun.AddComponent<DirectionalLight>().Color = lighting.SunColor;
         RenderEnvironment.AmbientColor = lighting.AmbientColor;
+        RenderEnvironment.SkyColor = lighting.SkyColor;
         RenderEnvironment.FogColor = lighting.FogColor;
         RenderEnvironment.FogStart = lighting.FogStart;
         RenderEnvironment.FogEnd = lighting.FogEnd;

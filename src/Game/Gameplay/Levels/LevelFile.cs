@@ -16,7 +16,7 @@ namespace Gameplay.Levels;
 /// _totalEnemiesAtOnce, "enemies" and "survivors", placed under it. "props", "killZones" (position, size),
 /// "survivorGoal" (position, _goalTarget, _placeRadius), "environment" pieces (name, shape Box, Sphere,
 /// Cylinder, Cone or Plane, position, rotation, size, color, collider) and "lighting" (sunDirection,
-/// sunColor, ambientColor, fogColor, fogStart, fogEnd). A placed template has "template", "id", "name",
+/// sunColor, ambientColor, skyColor, fogColor, fogStart, fogEnd). A placed template has "template", "id", "name",
 /// "position", "rotation" (Euler degrees) and "overrides" of authored fields by name. Vectors are
 /// [x, y, z]; colours [r, g, b] or [r, g, b, a] in 0..1.
 /// </remarks>
@@ -144,6 +144,8 @@ public sealed class LevelFile
         public ColorRgba AmbientColor { get; init; } = new(0.55f, 0.6f, 0.7f);
 
         public ColorRgba FogColor { get; init; } = new(0.75f, 0.85f, 0.95f);
+
+        public ColorRgba SkyColor { get; init; } = new(0.45f, 0.7f, 0.95f);
 
         public float FogStart { get; init; } = 25f;
 

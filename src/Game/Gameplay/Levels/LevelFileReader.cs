@@ -270,12 +270,13 @@ public static class LevelFileReader
             return defaults;
         }
         const string field = "lighting";
-        reader.Object(light, field, "sunDirection", "sunColor", "ambientColor", "fogColor", "fogStart", "fogEnd");
+        reader.Object(light, field, "sunDirection", "sunColor", "ambientColor", "skyColor", "fogColor", "fogStart", "fogEnd");
         var lighting = new LevelFile.LightingEntry
         {
             SunDirection = reader.Vector(light, field, "sunDirection", defaults.SunDirection),
             SunColor = reader.Color(light, field, "sunColor", defaults.SunColor),
             AmbientColor = reader.Color(light, field, "ambientColor", defaults.AmbientColor),
+            SkyColor = reader.Color(light, field, "skyColor", defaults.SkyColor),
             FogColor = reader.Color(light, field, "fogColor", defaults.FogColor),
             FogStart = reader.Float(light, field, "fogStart", defaults.FogStart),
             FogEnd = reader.Float(light, field, "fogEnd", defaults.FogEnd),

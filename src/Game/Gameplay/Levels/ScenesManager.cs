@@ -22,6 +22,11 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
     private int _totalIndex;
     private ScreenType _nextScreen = ScreenType.Start;
 
+    // A run may ask to begin at a given level number instead of the saved place (benchmarks, screenshots).
+    private static int? _startAt;
+
+    static ScenesManager() => Runtime.OnReset(static () => _startAt = null);
+
     public int StageIndex => _stageIndex;
 
     public int LevelIndex => _levelIndex;
@@ -41,6 +46,9 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
     public LevelConfig CurrentLevel => CurrentStage.configs[_levelIndex];
 
     public LevelStage GetNextStage() => _stages[(_stageIndex + 1) % _stages.Length];
+
+    /// <summary>The next save load places the player at the level with this number less one, over the stages in play order and their repeats.</summary>
+    public static void StartAt(int totalIndex) => _startAt = Math.Max(0, totalIndex);
 
     protected override void OnEnable()
     {
@@ -90,7 +98,23 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
         _stageIndex = saveData.scene.stageIndex;
         _levelIndex = saveData.scene.levelIndex;
         _totalIndex = saveData.scene.totalIndex;
+        if (_startAt is { } total)
+        {
+            PlaceAt(total);
+        }
         KeepPositionInRange();
+    }
+
+    private void PlaceAt(int totalIndex)
+    {
+        _totalIndex = totalIndex;
+        _stageIndex = 0;
+        _levelIndex = totalIndex;
+        while (_stages.Length > 0 && _levelIndex >= CurrentStage.configs.Length)
+        {
+            _levelIndex -= CurrentStage.configs.Length;
+            _stageIndex++;
+        }
     }
 
     /// <summary>

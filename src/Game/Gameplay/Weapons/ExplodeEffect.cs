@@ -7,8 +7,8 @@ using Strikepath.Engine.Rendering;
 namespace Gameplay.Weapons;
 
 /// <summary>
-/// Blows the projectile up where it hit: every damageable thing around takes one zero-damage hit (an
-/// enemy once, whichever of its hitboxes is found first), then the blast plays and the projectile goes.
+/// Blows the projectile up where it hit: every damageable thing around takes one hit of the blast's damage
+/// (an enemy once, whichever of its hitboxes is found first), then the blast plays and the projectile goes.
 /// </summary>
 public sealed class ExplodeEffect : ProjectileEffect
 {
@@ -21,6 +21,11 @@ public sealed class ExplodeEffect : ProjectileEffect
     private static readonly HashSet<IDamagable> _targetsHit = [];
 
     internal float _radius;
+    /// <summary>
+    /// What each hit of the blast deals. At 0 the blast only knocks things over and the directly hit target
+    /// is left to the projectile; above 0 the blast kills as a blast should and takes in that target too.
+    /// </summary>
+    internal int _damage;
     internal ParticleEffect? _particle;
 
     public override bool CanBeUse(Collision collision, IDamagable? damagable) => true;
@@ -29,7 +34,7 @@ public sealed class ExplodeEffect : ProjectileEffect
     {
         _enemiesHit.Clear();
         _targetsHit.Clear();
-        if (damagable is not null)
+        if (damagable is not null && _damage == 0)
         {
             _targetsHit.Add(damagable);
         }
@@ -48,7 +53,7 @@ public sealed class ExplodeEffect : ProjectileEffect
                 continue;
             }
             _targetsHit.Add(target);
-            target.DealDamage(new DamageInfo(0, centre));
+            target.DealDamage(new DamageInfo(_damage, centre));
         }
         Array.Clear(_buffer, 0, count);
         _enemiesHit.Clear();

@@ -8,15 +8,21 @@ namespace Gameplay.Weapons;
 
 /// <summary>
 /// The player's thrown weapon: steers towards a target that comes within its accuracy, and lets its
-/// first collision decide between a hit and a miss.
+/// first collision decide between a hit and a miss. A weapon with drop flies an arc: it leaves the hand
+/// tilted up just enough to fall back onto the point it was aimed at.
 /// </summary>
 public class PlayerProjectile : Projectile
 {
     private const float AIM_ASSIST_REACH = 1f;
     private const float MIN_TURN_DISTANCE = 0.00001f;
+    // An arc thrown at nothing within this reach is shaped as if aimed this far away.
+    private const float MAX_ARC_DISTANCE = 40f;
 
     internal ProjectileEffect? _effect;
+    /// <summary>Downward pull on an arc throw, units per second squared; 0 flies straight.</summary>
+    internal float _drop;
     private bool _projectileHit;
+    private Vec3 _velocity;
     private readonly List<MeshRenderer> _renderers = [];
     private RigidBody? _body;
 
@@ -94,6 +100,35 @@ public class PlayerProjectile : Projectile
         }
     }
 
+    public override void Throw(Vec3 throwDirection)
+    {
+        base.Throw(throwDirection);
+        if (_drop <= 0f)
+        {
+            return;
+        }
+        float distance = PhysicsQuery.Raycast(Node.Position, throwDirection, out var hit, MAX_ARC_DISTANCE, triggers: QueryTriggers.Skip)
+            ? hit.Distance
+            : MAX_ARC_DISTANCE;
+        // Falling _drop t^2 / 2 over the flight time t is made up by the same rise at the start.
+        float time = distance / MathF.Max(_moveSpeed, 0.01f);
+        _velocity = throwDirection * _moveSpeed + Vec3.UnitY * (0.5f * _drop * time);
+        Node.Rotation = MathEx.LookRotation(_velocity, Vec3.UnitY);
+    }
+
+    protected override void MovementTick()
+    {
+        if (_drop <= 0f)
+        {
+            base.MovementTick();
+            return;
+        }
+        float dt = GameTime.DeltaTime;
+        _velocity -= Vec3.UnitY * (_drop * dt);
+        Node.Position += _velocity * dt;
+        Node.Rotation = MathEx.LookRotation(_velocity, Vec3.UnitY);
+    }
+
     protected override void OnPhysicsStep()
     {
         base.OnPhysicsStep();
@@ -165,5 +200,9 @@ public class PlayerProjectile : Projectile
             return;
         }
         Node.Rotation = MathEx.LookRotation(towards, Vec3.UnitY);
+        if (_drop > 0f)
+        {
+            _velocity = Vec3.Normalize(towards) * _velocity.Length();
+        }
     }
 }

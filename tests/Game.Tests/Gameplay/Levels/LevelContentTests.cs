@@ -33,8 +33,28 @@ public sealed class LevelContentTests
         GameEntry.RegisterContent();
     }
 
-    /// <summary>An encounter as the player meets it: the player stands still where the walk before it ended.</summary>
-    private sealed record Encounter(PathEnemy Path, Vec3 Stop, EnemyBase[] Enemies);
+    /// <summary>
+    /// An encounter as the player meets it: the player stands still where the walk before it ended, facing
+    /// the way that walk went (<paramref name="Ahead"/>, on the ground).
+    /// </summary>
+    private sealed record Encounter(PathEnemy Path, Vec3 Stop, Vec2 Ahead, EnemyBase[] Enemies);
+
+    /// <summary>Every level of the stages file, in play order.</summary>
+    public static TheoryData<string> Scenes()
+    {
+        Runtime.Reset();
+        GameEntry.RegisterContent();
+        var scenes = new TheoryData<string>();
+        foreach (var stage in LevelContent.Stages)
+        {
+            foreach (var config in stage.configs)
+            {
+                scenes.Add(config.sceneName);
+            }
+        }
+        Runtime.Reset();
+        return scenes;
+    }
 
     private static List<Encounter> Load(string scene)
     {
@@ -44,20 +64,35 @@ public sealed class LevelContentTests
 
         var levels = LevelManager.Require();
         var encounters = new List<Encounter>();
-        var stop = PlayerBase.Require().Node.Position;
+        var player = PlayerBase.Require().Node;
+        var stop = player.Position;
+        var ahead = Vec2.Normalize(Flat(player.Forward));
         for (int i = 0; levels.TryGetNextPath(i); i++)
         {
             var path = levels.GetPath(i);
             if (path is PathEnemy encounter)
             {
-                encounters.Add(new Encounter(encounter, stop, [.. encounter.Node.GetComponentsInChildren<EnemyBase>()]));
+                encounters.Add(new Encounter(encounter, stop, ahead, [.. encounter.Node.GetComponentsInChildren<EnemyBase>()]));
             }
-            stop = path.GetLastPoint();
+            var points = path.GetPath().points;
+            for (int p = 0; p < points.Length; p++)
+            {
+                var step = Flat(points[p] - stop);
+                if (step.LengthSquared() > 1e-4f)
+                {
+                    ahead = Vec2.Normalize(step);
+                }
+                stop = points[p];
+            }
         }
         return encounters;
     }
 
     private static Vec2 Flat(Vec3 v) => new(v.X, v.Z);
+
+    private static float Ahead(Encounter encounter, Vec3 place) => Vec2.Dot(Flat(place - encounter.Stop), encounter.Ahead);
+
+    private static float SideAngle(Encounter encounter, Vec3 place) => AngleBetween(Flat(place - encounter.Stop), encounter.Ahead);
 
     /// <summary>Where an enemy can be aimed at: where it stands and, for one that sidesteps, each point it steps to.</summary>
     private static List<Vec3> Places(EnemyBase enemy)
@@ -86,19 +121,15 @@ public sealed class LevelContentTests
     }
 
     [Theory]
-    [InlineData("Level_1_1")]
-    [InlineData("Level_1_2")]
-    [InlineData("Level_1_3")]
-    [InlineData("Level_2_1")]
-    [InlineData("Level_2_2")]
-    [InlineData("Level_2_3")]
+    [MemberData(nameof(Scenes))]
     public void Every_encounter_has_a_budget_and_enemies_ahead_of_the_player_in_view_facing_it(string scene)
     {
         var encounters = Load(scene);
 
         Assert.NotEmpty(encounters);
-        foreach (var (path, stop, enemies) in encounters)
+        foreach (var encounter in encounters)
         {
+            var (path, stop, _, enemies) = encounter;
             string where = $"{scene} {path.Node.Name}";
             Assert.True(path.TotalEnemiesAtOnce >= 1, $"{where}: budget {path.TotalEnemiesAtOnce}");
             Assert.True(enemies.Length >= 1, $"{where} holds no enemy");
@@ -107,33 +138,33 @@ public sealed class LevelContentTests
                 var position = enemy.Node.Position;
                 var toPlayer = Flat(stop - position);
                 string who = $"{where} enemy at {position}, player stops at {stop}";
-                Assert.True(position.Z - stop.Z >= MIN_AHEAD, $"{who}: not ahead by {MIN_AHEAD}");
+                Assert.True(Ahead(encounter, position) >= MIN_AHEAD, $"{who}: not ahead by {MIN_AHEAD}");
                 foreach (var place in Places(enemy))
                 {
-                    Assert.True(AngleBetween(Flat(place - stop), Vec2.UnitY) <= MAX_SIDE_ANGLE, $"{who}: off the screen at {place}");
+                    Assert.True(SideAngle(encounter, place) <= MAX_SIDE_ANGLE, $"{who}: off the screen at {place}");
                 }
                 Assert.True(AngleBetween(Flat(enemy.Node.Forward), toPlayer) <= MAX_FACING_ERROR, $"{who}: faces away");
+                // A chaser runs straight at the player: one on another floor would run through the air.
+                if (enemy.Node.GetComponent<EnemyMeleeStateMachine>() is not null)
+                {
+                    Assert.True(MathF.Abs(position.Y - stop.Y) <= 0.05f, $"{who}: a chaser on another floor");
+                }
             }
         }
     }
 
     [Theory]
-    [InlineData("Level_1_2")]
-    [InlineData("Level_1_3")]
-    [InlineData("Level_2_1")]
-    [InlineData("Level_2_2")]
-    [InlineData("Level_2_3")]
+    [MemberData(nameof(Scenes))]
     public void Survivors_stand_clear_of_every_throw_and_blast_and_their_goal_is_at_the_end(string scene)
     {
         var encounters = Load(scene);
         var survivors = Runtime.FindObjectsOfType<Survivor>();
 
-        Assert.NotEmpty(survivors);
         foreach (var survivor in survivors)
         {
             var at = survivor.Node.Position;
             Assert.NotNull(survivor.Node.GetComponentInParent<PathEnemy>());
-            foreach (var (path, stop, enemies) in encounters)
+            foreach (var (path, stop, _, enemies) in encounters)
             {
                 foreach (var enemy in enemies)
                 {
@@ -151,6 +182,10 @@ public sealed class LevelContentTests
                 }
             }
         }
+        if (survivors.Count == 0)
+        {
+            return;
+        }
         var goal = Runtime.FindObjectOfType<SurvivorGoal>();
         Assert.NotNull(goal);
         var levels = LevelManager.Require();
@@ -159,17 +194,14 @@ public sealed class LevelContentTests
         {
             last++;
         }
-        var end = levels.GetPath(last).GetLastPoint();
-        Assert.True(goal.Node.Position.Z >= end.Z && Vec3.Distance(goal.Node.Position, end) <= MAX_GOAL_DISTANCE, $"{scene}: goal at {goal.Node.Position}, walk ends at {end}");
+        var points = levels.GetPath(last).GetPath().points;
+        var end = points[^1];
+        var heading = Flat(end - (points.Length > 1 ? points[^2] : levels.GetPath(last - 1).GetLastPoint()));
+        Assert.True(Vec2.Dot(Flat(goal.Node.Position - end), heading) >= 0f && Vec3.Distance(goal.Node.Position, end) <= MAX_GOAL_DISTANCE, $"{scene}: goal at {goal.Node.Position}, walk ends at {end}");
     }
 
     [Theory]
-    [InlineData("Level_1_1")]
-    [InlineData("Level_1_2")]
-    [InlineData("Level_1_3")]
-    [InlineData("Level_2_1")]
-    [InlineData("Level_2_2")]
-    [InlineData("Level_2_3")]
+    [MemberData(nameof(Scenes))]
     public void Props_are_in_view_of_a_stop_off_every_throw_at_an_enemy_and_away_from_survivors(string scene)
     {
         var encounters = Load(scene);
@@ -181,8 +213,8 @@ public sealed class LevelContentTests
         {
             var at = prop.Node.Position;
             string what = $"{scene}: {prop.Node.Name} at {at}";
-            Assert.True(encounters.Exists(e => at.Z - e.Stop.Z >= MIN_PROP_AHEAD && AngleBetween(Flat(at - e.Stop), Vec2.UnitY) <= MAX_SIDE_ANGLE), $"{what}: in view of no stop");
-            foreach (var (path, stop, enemies) in encounters)
+            Assert.True(encounters.Exists(e => Ahead(e, at) >= MIN_PROP_AHEAD && SideAngle(e, at) <= MAX_SIDE_ANGLE), $"{what}: in view of no stop");
+            foreach (var (path, stop, _, enemies) in encounters)
             {
                 foreach (var enemy in enemies)
                 {
@@ -195,6 +227,87 @@ public sealed class LevelContentTests
             foreach (var survivor in survivors)
             {
                 Assert.True(Vec3.Distance(at, survivor.Node.Position) >= MIN_PROP_TO_SURVIVOR, $"{what}: beside the survivor at {survivor.Node.Position}");
+            }
+        }
+    }
+
+    private static LevelFile ReadFile(string scene) =>
+        LevelFileReader.Read(System.IO.Path.Combine(LevelContent.LevelsDirectory, scene + ".json"), Runtime.Resources.Contains);
+
+    [Fact]
+    public void Every_enemy_kind_is_met_in_at_least_two_levels()
+    {
+        var levelsByKind = new Dictionary<string, HashSet<string>>();
+        foreach (var stage in LevelContent.Stages)
+        {
+            foreach (var config in stage.configs)
+            {
+                foreach (var path in ReadFile(config.sceneName).Paths)
+                {
+                    foreach (var enemy in path.Enemies)
+                    {
+                        if (!levelsByKind.TryGetValue(enemy.Template, out var levels))
+                        {
+                            levelsByKind[enemy.Template] = levels = [];
+                        }
+                        levels.Add(config.sceneName);
+                    }
+                }
+            }
+        }
+
+        foreach (var kind in new[] { "Enemy.Melee", "Enemy.Exploding", "Enemy.Ranged", "Enemy.Ranged.Plain", "Enemy.Bomber", "Enemy.Barrel" })
+        {
+            Assert.True(levelsByKind.TryGetValue(kind, out var levels) && levels.Count >= 2, $"{kind} is met in {levels?.Count ?? 0} levels");
+        }
+    }
+
+    [Fact]
+    public void Each_stage_has_a_sky_fog_and_scenery_of_its_own_and_ends_on_its_biggest_fight()
+    {
+        var stages = LevelContent.Stages;
+        var skies = new List<(ColorRgba sky, ColorRgba fog)>();
+        var scenery = new List<HashSet<string>>();
+        foreach (var stage in stages)
+        {
+            var kinds = new HashSet<string>();
+            (ColorRgba, ColorRgba)? look = null;
+            int biggest = 0;
+            int last = 0;
+            for (int i = 0; i < stage.configs.Length; i++)
+            {
+                var level = ReadFile(stage.configs[i].sceneName);
+                var lighting = (level.Lighting.SkyColor, level.Lighting.FogColor);
+                // One setting per stage: its levels share the sky and the fog.
+                Assert.True(look is null || look.Equals(lighting), $"{stage.configs[i].sceneName} has a sky or fog unlike its stage");
+                look = lighting;
+                foreach (var piece in level.Environment)
+                {
+                    kinds.Add(piece.Name.Split('_')[0]);
+                }
+                int largest = level.Paths.Count == 0 ? 0 : level.Paths.Max(p => p.Enemies.Count);
+                if (i < stage.configs.Length - 1)
+                {
+                    biggest = Math.Max(biggest, largest);
+                }
+                else
+                {
+                    last = largest;
+                }
+            }
+            Assert.True(last >= biggest, $"the last level of stage {stage.stageIcon} has {last} enemies at most in a fight, an earlier one {biggest}");
+            skies.Add(look!.Value);
+            scenery.Add(kinds);
+        }
+        for (int a = 0; a < stages.Length; a++)
+        {
+            for (int b = a + 1; b < stages.Length; b++)
+            {
+                Assert.NotEqual(skies[a].sky, skies[b].sky);
+                Assert.NotEqual(skies[a].fog, skies[b].fog);
+                // Pieces found in one stage only: what makes its scenery its own.
+                Assert.NotEmpty(scenery[a].Except(scenery[b]));
+                Assert.NotEmpty(scenery[b].Except(scenery[a]));
             }
         }
     }

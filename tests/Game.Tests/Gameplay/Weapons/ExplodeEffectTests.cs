@@ -1,3 +1,4 @@
+using Content.Templates;
 using Gameplay;
 using Gameplay.Weapons;
 using Strikepath.Engine.Core;
@@ -14,7 +15,7 @@ public sealed class ExplodeEffectTests
         WeaponArena.Throw("Weapon_Dynamite", from, direction, damage: damage);
 
     [Fact]
-    public void Each_enemy_in_range_takes_one_blank_hit_and_the_directly_hit_hitbox_only_its_own()
+    public void A_blank_blast_hits_each_enemy_in_range_once_with_nothing_and_the_directly_hit_hitbox_only_its_own()
     {
         // Two enemies side by side, 2 units apart: both inside the blast of a throw at the first one's body.
         var arena = EnemyArena.Create(2, EnemyArena.Row(2));
@@ -22,6 +23,7 @@ public sealed class ExplodeEffectTests
         var struck = arena.Enemies[0];
         var neighbour = arena.Enemies[1];
         var projectile = Dynamite(new Vec3(0f, 1f, 0f), Vec3.UnitZ, damage: 2);
+        projectile.Node.GetComponent<ExplodeEffect>()!._damage = 0;
 
         WeaponArena.Seconds(1f);
 
@@ -33,6 +35,26 @@ public sealed class ExplodeEffectTests
         Assert.Equal((2, EnemyHitboxType.Body), (calls[1].info.damage, calls[1].hitbox.HitboxType));
         Assert.Equal(0, Assert.Single(neighbour.Hits().Calls).info.damage);
         Assert.Equal(1, EnemyArena.Plays("Explosion_Boom"));
+    }
+
+    [Fact]
+    public void The_dynamite_blast_deals_its_damage_to_every_enemy_in_range_the_directly_hit_one_included()
+    {
+        var arena = EnemyArena.Create(2, EnemyArena.Row(2));
+        GameTime.SetGameTime(1f);
+        var struck = arena.Enemies[0];
+        var neighbour = arena.Enemies[1];
+        var projectile = Dynamite(new Vec3(0f, 1f, 0f), Vec3.UnitZ, damage: 0);
+
+        WeaponArena.Seconds(1f);
+
+        Assert.False(projectile.IsAlive);
+        var calls = struck.Hits().Calls;
+        Assert.Equal(2, calls.Count);
+        // Scaled by the hitbox the blast found first: a head doubles it.
+        Assert.True(calls[0].info.damage >= ProjectileTemplate.DYNAMITE_DAMAGE, $"blast dealt {calls[0].info.damage}");
+        Assert.Equal(0, calls[1].info.damage);
+        Assert.True(Assert.Single(neighbour.Hits().Calls).info.damage >= ProjectileTemplate.DYNAMITE_DAMAGE);
     }
 
     [Fact]

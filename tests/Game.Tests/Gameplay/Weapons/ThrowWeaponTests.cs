@@ -88,6 +88,8 @@ public sealed class ThrowWeaponTests
         { "Weapon_Knife", 0f, 0f, 0f },
         { "Weapon_Spear", 0f, 0f, 0f },
         { "Weapon_Hammer", 0f, 0f, 0f },
+        { "Weapon_Cleaver", -0.28f, -0.3f, 0.55f },
+        { "Weapon_Shuriken", -0.28f, -0.3f, 0.55f },
     };
 
     [Theory]
@@ -107,12 +109,29 @@ public sealed class ThrowWeaponTests
         var projectile = Assert.Single(Flying()).Node;
         float depth = Vec3.Dot(projectile.Position - _camera.Position, _camera.Forward);
         Assert.True(depth - ThrowRelease.Reach(projectile) >= _camera.Near, $"nearest depth {depth - ThrowRelease.Reach(projectile)}");
-        Assert.InRange(MathEx.Angle(projectile.Forward, Vec3.Normalize(aimed - projectile.Position)), 0f, 0.5f);
         if (z > 0f)
         {
             // Far enough from the eyes already: it leaves from the model in hand, wherever the throw had carried it.
             Assert.InRange(Vec3.Distance(projectile.Position, held), 0f, 0.35f);
         }
+        // Straight or in an arc, the flight passes through the point under the finger.
+        float nearest = float.MaxValue;
+        var last = projectile.Position;
+        for (int frame = 0; frame < 120 && projectile.IsAlive && last.Z < 11.5f; frame++)
+        {
+            Runtime.RunFrames(1);
+            var now = projectile.IsAlive ? projectile.Position : last;
+            nearest = MathF.Min(nearest, DistanceToSegment(aimed, last, now));
+            last = now;
+        }
+        Assert.InRange(nearest, 0f, 0.3f);
+    }
+
+    private static float DistanceToSegment(Vec3 point, Vec3 a, Vec3 b)
+    {
+        var d = b - a;
+        float t = d.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vec3.Dot(point - a, d) / d.LengthSquared(), 0f, 1f);
+        return Vec3.Distance(point, a + t * d);
     }
 
     [Fact]

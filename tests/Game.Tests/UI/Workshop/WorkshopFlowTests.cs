@@ -88,10 +88,10 @@ public sealed class WorkshopFlowTests
         var grid = axe.Upgrade;
         int accuracyCells = grid.GetMaxUpgradeValue(WeaponUpgradeType.Accuracy);
         int reloadCells = grid.GetMaxUpgradeValue(WeaponUpgradeType.Reload);
-        // Each bought kind has power 1; the start cell was a damage cell of power 1.
+        // Each bought kind has power 1; the start cell is a damage cell of power 2.
         Assert.Equal(axe.GetAccuracy(1, accuracyCells), weapon.Accuracy, 4);
         Assert.NotEqual(axe.GetAccuracy(0, accuracyCells), weapon.Accuracy, 4);
-        Assert.Equal(2, weapon.BonusDamage);
+        Assert.Equal(3, weapon.BonusDamage);
         Assert.Equal(axe.GetReloadOffset(1, reloadCells), weapon.ResetOffsetValue, 4);
         Assert.NotEqual(axe.GetReloadOffset(0, reloadCells), weapon.ResetOffsetValue, 4);
     }
