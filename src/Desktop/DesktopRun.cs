@@ -138,7 +138,7 @@ internal sealed class DesktopRun
             }
             if (lockOutcome == DataDirectoryLock.Outcome.Unavailable)
             {
-                Notices.Post($"Progress can't be saved: the data directory '{dataDirectory}' cannot be written ({lockProblem}).");
+                TellUnlocked(dataDirectory, lockProblem);
             }
             if (window is not null)
             {
@@ -466,6 +466,23 @@ internal sealed class DesktopRun
         var line = _stats.SummaryLine();
         var played = _run.Autoplay || _tape?.Recording is not null ? $"{line} won={_run.Won} lost={_run.Lost}" : line;
         return $"{played} seed={_run.Seed} state={_finalState}";
+    }
+
+    // Without its lock file the directory is either not writable (the player must know now, not at the
+    // first save) or holds something odd where the lock goes (only a second game would go unnoticed).
+    private static void TellUnlocked(string dataDirectory, string? lockProblem)
+    {
+        var probe = Path.Combine(dataDirectory, DataDirectoryLock.FILE_NAME + ".probe");
+        try
+        {
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            Log.Warn($"The lock file in '{dataDirectory}' cannot be made ({lockProblem}); a second game on this directory would not be noticed.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Preferences.TellUnwritable($"the data directory '{dataDirectory}' cannot be written ({e.Message})");
+        }
     }
 
     private static void TryDelete(string path)

@@ -248,6 +248,9 @@ public static class Preferences
         }
     }
 
+    /// <summary>Tells the player now that saving will fail (a directory found read-only before any write); told once, as a failed write is.</summary>
+    public static void TellUnwritable(string reason) => TellProblem(reason);
+
     // Told on screen once until a write works again; every failure is still a log line.
     private static void TellProblem(string reason)
     {
