@@ -24,6 +24,35 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
+    public void A_burst_plays_the_effects_of_its_children_with_it_so_a_layered_blast_starts_as_one()
+    {
+        var fireball = MakeEffect(Vec3.Zero);
+        var smoke = new SceneNode("Smoke", fireball.Node).AddComponent(new ParticleEffect { BurstCount = 4, Lifetime = 1f });
+        var deeper = new SceneNode("Deeper", smoke.Node).AddComponent(new ParticleEffect { BurstCount = 2 });
+
+        fireball.Play();
+
+        Assert.Equal(10, fireball.ParticleCount);
+        Assert.Equal(4, smoke.ParticleCount);
+        // Each layer plays its own children in turn.
+        Assert.Equal(2, deeper.ParticleCount);
+    }
+
+    [Fact]
+    public void A_see_through_burst_holds_its_opacity_until_its_fade_starts_then_fades_to_nothing()
+    {
+        var effect = MakeEffect(Vec3.Zero);
+        effect.Opacity = 0.5f;
+        effect.FadeStart = 0.5f;
+
+        effect.Play();
+        Runtime.RunFrames(12);
+        Assert.All(effect.Particles.ToArray(), p => Assert.Equal(0.5f, p.Color.a, 3));
+        Runtime.RunFrames(10);
+        Assert.All(effect.Particles.ToArray(), p => Assert.InRange(p.Color.a, 0.2f, 0.3f));
+    }
+
+    [Fact]
     public void A_burst_flies_along_forward_fades_and_is_over_after_its_lifetime()
     {
         var effect = MakeEffect(new Vec3(0, 1, 0));

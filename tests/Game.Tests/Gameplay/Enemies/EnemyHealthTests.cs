@@ -2,6 +2,8 @@ using Gameplay;
 using Gameplay.Enemies;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
+using Strikepath.Engine.Rendering;
+using Strikepath.Engine.Time;
 
 namespace Strikepath.Game.Tests.Gameplay.Enemies;
 
@@ -46,6 +48,29 @@ public sealed class EnemyHealthTests
         var particle = enemy.Health._particleSystem!;
         Assert.Equal(hitPoint, particle.Node.Position);
         Assert.True(particle.IsPlaying);
+    }
+
+    [Fact]
+    public void A_body_hit_lands_quietly_a_head_hit_shakes_the_view_and_a_kill_also_holds_time_still_a_few_frames()
+    {
+        var arena = EnemyArena.Create(2, EnemyArena.Row(1), o => o.InitHealth = 30);
+        var enemy = arena.Enemies[0];
+        var shake = Runtime.GetSystem<CameraShake>();
+        var hold = Runtime.GetSystem<HitStop>();
+
+        enemy.Body().DealDamage(new DamageInfo(1, Vec3.Zero));
+        Assert.False(shake.IsShaking);
+
+        enemy.Head().DealDamage(new DamageInfo(1, Vec3.Zero));
+        Assert.True(shake.IsShaking);
+        Assert.False(hold.IsHolding);
+
+        enemy.Body().DealDamage(new DamageInfo(100, Vec3.Zero));
+        Assert.True(hold.IsHolding);
+        Assert.Equal(0f, EngineTime.TimeScale);
+        Runtime.RunFrames(5);
+        Assert.False(hold.IsHolding);
+        Assert.Equal(1f, EngineTime.TimeScale);
     }
 
     [Fact]

@@ -167,6 +167,9 @@ public sealed class ThrowWeaponTests
 
         Assert.True(knife.IsUsable);
         Assert.True(knife._weaponGO.ActiveSelf);
+        // The weapon that comes back is seen rising into the hand.
+        Assert.True(knife._animator.IsInState(ThrowWeapon.RELOAD_STATE));
+        Assert.InRange(knife._animator.NormalizedTime, 0f, 0.5f);
         Assert.Equal(releasedAt, projectile.Node.Position);
     }
 
