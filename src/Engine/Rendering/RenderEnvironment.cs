@@ -1,3 +1,4 @@
+using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 
 namespace Strikepath.Engine.Rendering;
@@ -36,9 +37,13 @@ public static class RenderEnvironment
 
     public static float BlobShadowOpacity { get; set; }
 
-    static RenderEnvironment() => Reset();
+    static RenderEnvironment()
+    {
+        Reset();
+        Runtime.OnReset(Reset);
+    }
 
-    public static void Reset()
+    private static void Reset()
     {
         AmbientColor = new ColorRgba(0.46f, 0.48f, 0.56f);
         SkyColor = new ColorRgba(0.45f, 0.7f, 0.95f);

@@ -62,6 +62,5 @@ public static class RenderWorld
         _lights.Clear();
         _effects.Clear();
         _groups.Clear();
-        RenderEnvironment.Reset();
     }
 }
