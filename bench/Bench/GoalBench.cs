@@ -48,7 +48,11 @@ internal static class GoalBench
                 return frames.Count / 60.0 / (frames.Sum(f => f.Ms) / 1000.0);
             }).ToList();
             double speed = Stats.Median(speeds);
-            Console.WriteLine(FrameReport.Invariant($"  stage {s + 1}: {speed,7:0.0}x real time"));
+            var all = runs.SelectMany(r => r.Frames.Where(f => names.Contains(f.Level))).ToList();
+            var play = all.Where(f => f.InPlay).ToList();
+            var rest = all.Where(f => !f.InPlay).ToList();
+            Console.WriteLine(FrameReport.Invariant(
+                $"  stage {s + 1}: {speed,7:0.0}x real time; mean frame {play.Average(f => f.Ms):0.000} ms in play ({play.Count} frames), {rest.Average(f => f.Ms):0.000} ms on screens and loads ({rest.Count} frames)"));
             worst = System.Math.Min(worst, speed);
         }
         FrameReport.Key("headless.slowest_stage_x_real_time", worst);

@@ -43,6 +43,13 @@ public sealed class MeshRenderer : Core.Component
 
     public int MaterialCount => _materials.Length;
 
+    /// <summary>Puts <paramref name="material"/> in every slot, in place (no copy of the list is made).</summary>
+    public void PaintAll(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        Array.Fill(_materials, material);
+    }
+
     /// <summary>The material drawing sub-mesh <paramref name="subMesh"/>, or null when there is none.</summary>
     public Material? MaterialFor(int subMesh) =>
         _materials.Length == 0 ? null : _materials[System.Math.Min(subMesh, _materials.Length - 1)];

@@ -4,7 +4,7 @@
 /// </summary>
 public sealed class Locker
 {
-    private readonly List<string> _currentTags = [];
+    private readonly List<string> _currentTags = new(4);
     private readonly bool _overrideSameTags;
     private bool _isLocked;
 
@@ -24,21 +24,40 @@ public sealed class Locker
         {
             return;
         }
-        _currentTags.Add(GetTag(tag));
+        // Stored as given; the callers pass constants, so this allocates nothing.
+        _currentTags.Add(tag);
         _isLocked = true;
     }
 
     public void RemoveTag(string tag)
     {
-        _currentTags.Remove(GetTag(tag));
+        int at = IndexOf(tag);
+        if (at >= 0)
+        {
+            _currentTags.RemoveAt(at);
+        }
         _isLocked = _currentTags.Count > 0;
     }
 
     public bool IsLocked() => _isLocked;
 
-    public bool ContainsTag(string tag) => _currentTags.Contains(GetTag(tag));
+    public bool ContainsTag(string tag) => IndexOf(tag) >= 0;
 
     internal string GetTag(string tag) => tag.ToUpperInvariant();
+
+    // Compared in place: a knock-over locks and unlocks the brain at every hit, and upper-casing
+    // the tag for each look-up made a new string every time.
+    private int IndexOf(string tag)
+    {
+        for (int i = 0; i < _currentTags.Count; i++)
+        {
+            if (string.Equals(_currentTags[i], tag, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     internal bool IsInvalid(string tag) => _overrideSameTags && ContainsTag(tag);
 }

@@ -58,6 +58,38 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Hits_that_knock_enemies_over_and_their_getting_up_again_allocate_nothing()
+    {
+        var enemies = global::Gameplay.Enemies.EnemiesManager.Require().AllEnemies;
+        ThrowAndFly(ProjectilePool.MAX_PER_KIND + 4, 30);
+        // Each enemy's first knock-over happens once, unmeasured.
+        foreach (var enemy in enemies)
+        {
+            Hit(enemy);
+        }
+        Runtime.RunFrames(180);
+
+        // By index: a foreach over the read-only list would box its enumerator, the test's own garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Hit(enemies[i]);
+            Runtime.RunFrames(20);
+        }
+        Runtime.RunFrames(180);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(enemies, e => Assert.Equal(1, e.Health.CurrentHealth));
+        Assert.Equal(0, allocated);
+    }
+
+    private static void Hit(global::Gameplay.Enemies.EnemyBase enemy)
+    {
+        var chest = enemy.Node.FindDeep(Strikepath.Engine.Animation.HumanoidRig.BoneName(Strikepath.Engine.Animation.HumanBone.Chest))!;
+        chest.GetComponent<global::Gameplay.Enemies.EnemyHitbox>()!.DealDamage(new DamageInfo(1, chest.Position));
+    }
+
     private static bool EnemiesAreFighting() =>
         global::Gameplay.Enemies.EnemiesManager.Require().CurrentBattle is { Current: 3 };
 }

@@ -27,12 +27,7 @@ public class EnemyMaterialDeath : Component
     {
         foreach (var renderer in _renderers)
         {
-            var materials = renderer.Materials;
-            for (int i = 0; i < materials.Length; i++)
-            {
-                materials[i] = _deadMaterial;
-            }
-            renderer.Materials = materials;
+            renderer.PaintAll(_deadMaterial);
         }
     }
 }

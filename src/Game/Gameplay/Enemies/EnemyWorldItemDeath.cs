@@ -32,11 +32,12 @@ public class EnemyWorldItemDeath : Component
         UnFreeze();
     }
 
+    // The item touches nothing while carried, and its body sleeps: the hand carries the node. The collider
+    // stays on its body, so letting go builds no new shape.
     private void Freeze()
     {
-        _collider!.Enabled = false;
         _rbody!.IsKinematic = true;
-        // Without its collider nothing touches it: it need not follow the hand until it falls loose.
+        _rbody.DetectCollisions = false;
         _rbody.IsHeld = true;
     }
 
@@ -45,5 +46,6 @@ public class EnemyWorldItemDeath : Component
         _collider!.Enabled = true;
         _rbody!.IsHeld = false;
         _rbody.IsKinematic = false;
+        _rbody.DetectCollisions = true;
     }
 }

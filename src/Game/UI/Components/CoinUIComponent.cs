@@ -2,7 +2,7 @@ using System.Globalization;
 using Gameplay.Inventory;
 using Gameplay.Levels;
 using Strikepath.Engine.Core;
-using Strikepath.Engine.Tweens;
+using Strikepath.Engine.Time;
 using Strikepath.Engine.UI;
 
 namespace UI.Components;
@@ -17,6 +17,10 @@ public sealed class CoinUIComponent : Component
     internal TextLabel _coinText = null!;
 
     private InventoryManager? _inventory;
+    private Vec3 _restScale = Vec3.One;
+    private float _pulse;
+    private float _pulseSeconds = PULSE_SECONDS;
+    private float _pulseAge = -1f;
 
     protected override void OnEnable()
     {
@@ -31,6 +35,11 @@ public sealed class CoinUIComponent : Component
     protected override void OnDisable()
     {
         base.OnDisable();
+        if (_pulseAge >= 0f)
+        {
+            _pulseAge = -1f;
+            Node.LocalScale = _restScale;
+        }
         ScenesManager.OnGameSceneLoaded.Unsubscribe(SetText);
         if (_inventory is not null)
         {
@@ -64,12 +73,50 @@ public sealed class CoinUIComponent : Component
     /// <summary>Shows the purse as it stands now.</summary>
     public void Refresh() => SetText();
 
+    // A punch of the scale played here rather than by a new tween per coin: a coin arrives with every
+    // hit's popup, and each pulse then allocates nothing. Pulses in a row each start from rest.
     private void ChangeScale(float endValue, float duration)
     {
-        // Back to the resting scale first, so pulses in a row each start from rest. The rewound pulses are
-        // then dropped: kept paused they would pile up, one per coin, for the whole run.
-        Node.RewindTweens(includeDelay: true);
-        Node.KillTweens();
-        Node.TweenPunchScale(new Vec3(endValue), duration, vibrato: 0, elasticity: 0.5f);
+        if (_pulseAge < 0f)
+        {
+            _restScale = Node.LocalScale;
+        }
+        Node.LocalScale = _restScale;
+        _pulse = endValue;
+        _pulseSeconds = MathF.Max(duration, 1e-4f);
+        _pulseAge = 0f;
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_pulseAge < 0f)
+        {
+            return;
+        }
+        _pulseAge += EngineTime.DeltaTime;
+        float t = _pulseAge / _pulseSeconds;
+        if (t >= 1f)
+        {
+            _pulseAge = -1f;
+            Node.LocalScale = _restScale;
+            return;
+        }
+        Node.LocalScale = _restScale + new Vec3(_pulse * PunchOffset(t));
+    }
+
+    /// <summary>Out to the full punch in the first half, easing out, and back to rest in the second, easing in and out.</summary>
+    internal static float PunchOffset(float t)
+    {
+        if (t <= 0f || t >= 1f)
+        {
+            return 0f;
+        }
+        if (t < 0.5f)
+        {
+            float local = t * 2f;
+            return 1f - (1f - local) * (1f - local);
+        }
+        return 0.5f + 0.5f * MathF.Cos((t * 2f - 1f) * MathF.PI);
     }
 }

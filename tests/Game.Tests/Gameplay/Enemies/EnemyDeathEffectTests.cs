@@ -99,7 +99,7 @@ public sealed class EnemyDeathEffectTests
             var body = item.AddComponent<RigidBody>();
             item.AddComponent(new EnemyWorldItemDeath { _enemy = e, _rbody = body, _collider = collider });
         });
-        Assert.False(item.GetComponent<Collider>()!.Enabled);
+        Assert.False(item.GetComponent<RigidBody>()!.DetectCollisions);
         Assert.True(item.GetComponent<RigidBody>()!.IsKinematic);
         var worldPosition = item.Position;
 
@@ -109,6 +109,7 @@ public sealed class EnemyDeathEffectTests
         Assert.Equal(worldPosition, item.Position);
         Assert.Equal(Layers.NameToLayer("Ragdoll"), item.Layer);
         Assert.True(item.GetComponent<Collider>()!.Enabled);
+        Assert.True(item.GetComponent<RigidBody>()!.DetectCollisions);
         Assert.False(item.GetComponent<RigidBody>()!.IsKinematic);
     }
 

@@ -170,7 +170,7 @@ public sealed class EnemyRagdollResponseTests
     {
         var enemy = Melee(new Vec3(0f, 0f, 10f));
         var club = enemy.Node.FindDeep(MeleeEnemyTemplate.ITEM)!;
-        Assert.False(club.GetComponent<Collider>()!.Enabled);
+        Assert.False(club.GetComponent<RigidBody>()!.DetectCollisions);
         Assert.True(club.GetComponent<RigidBody>()!.IsKinematic);
 
         Hit(enemy, 10);
@@ -179,7 +179,7 @@ public sealed class EnemyRagdollResponseTests
         Assert.All(chest.Materials, m => Assert.Equal("Dead", m.Name));
         Assert.Null(club.Parent);
         Assert.Equal(Layers.RAGDOLL, club.Layer);
-        Assert.True(club.GetComponent<Collider>()!.Enabled);
+        Assert.True(club.GetComponent<RigidBody>()!.DetectCollisions);
         Assert.False(club.GetComponent<RigidBody>()!.IsKinematic);
         float height = club.Position.Y;
         Runtime.RunFrames(60);
