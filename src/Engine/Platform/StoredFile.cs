@@ -83,6 +83,26 @@ public static partial class StoredFile
         }
     }
 
+    /// <summary>
+    /// The text of a regular file, as <see cref="File.ReadAllText(string)"/> gives it, under the same refusals as
+    /// <see cref="Read"/>: a refused or missing file throws an <see cref="IOException"/> saying why.
+    /// </summary>
+    public static string ReadText(string path)
+    {
+        var bytes = Read(path, out var refusal);
+        if (bytes is null)
+        {
+            throw refusal is null ? new FileNotFoundException($"Could not find file '{path}'.", path) : new IOException($"'{path}' {refusal}");
+        }
+        ReadOnlySpan<byte> text = bytes;
+        // A byte-order mark is not part of the text.
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+        return System.Text.Encoding.UTF8.GetString(text);
+    }
+
     private static FileSystemInfo? SafeResolve(FileSystemInfo link)
     {
         try

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Strikepath.Engine.Platform;
 
 namespace Global;
 
@@ -25,7 +26,7 @@ public sealed class CatalogueReader
         var path = Path.Combine(_directory, file);
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: CatalogueJson.DocumentOptions);
+            var node = JsonNode.Parse(StoredFile.ReadText(path), documentOptions: CatalogueJson.DocumentOptions);
             if (node is JsonObject root)
             {
                 return root;

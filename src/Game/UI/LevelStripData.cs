@@ -27,7 +27,7 @@ public sealed class LevelStripData
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = StoredFile.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

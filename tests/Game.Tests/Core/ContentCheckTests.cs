@@ -78,6 +78,7 @@ public sealed class ContentCheckTests : IDisposable
         { "reload 1e39", "items.json: weapons[1]._minReloadOffset" },
         { "audio clips null", "audio.json: clips: missing" },
         { "duplicate key in audio", "audio.json: $: not readable JSON" },
+        { "audio file a pipe", "audio.json: $: cannot be read" },
         { "other weapon template missing", "weapon \"Weapon_Axe\" _weaponTemplate: no template \"Weapon.Nothing\"" },
     };
 
@@ -158,6 +159,14 @@ public sealed class ContentCheckTests : IDisposable
                 break;
             case "audio clips null":
                 Edit(Catalogue.AUDIO_FILE, root => root["clips"] = null);
+                break;
+            case "audio file a pipe":
+                // A pipe opened for reading would block start-up for good.
+                File.Delete(FileOf(Catalogue.AUDIO_FILE));
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FileOf(Catalogue.AUDIO_FILE)]))
+                {
+                    mkfifo.WaitForExit();
+                }
                 break;
             default:
                 Replace(Catalogue.AUDIO_FILE, "\"clips\": [", "\"clips\": [], \"clips\": [");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Strikepath.Engine.Platform;
 
 namespace Gameplay.Levels;
 
@@ -14,7 +15,7 @@ public static class LevelFileReader
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            text = StoredFile.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,5 @@
+using Strikepath.Engine.Platform;
+
 namespace Gameplay.Levels;
 
 /// <summary>Reads the stages and their level configurations, checking that every level names a known scene.</summary>
@@ -9,7 +11,7 @@ public static class StagesFile
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            text = StoredFile.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
