@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Autoplay;
+using Gameplay.Levels;
 using Replays;
 using Scenes;
 using Strikepath.Desktop.Showcase;
@@ -312,6 +313,11 @@ internal sealed class DesktopRun
         UiSample.Register();
         if (_options.Scene is null)
         {
+            // A replay starts where its recording did, whatever --level says.
+            if (_options.Level is { } level && _options.ReplayPath is null)
+            {
+                ScenesManager.StartAt(level - 1);
+            }
             GameEntry.Boot(_run);
             return true;
         }

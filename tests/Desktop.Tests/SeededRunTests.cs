@@ -42,6 +42,20 @@ public sealed partial class SeededRunTests : IDisposable
         Assert.Contains($"repeat this run with --seed {seed}", File.ReadAllText(Path.Combine(data, "strikepath.log")));
     }
 
+    [Theory]
+    [InlineData("1", 0)]
+    [InlineData("7", 6)]
+    [InlineData("17", 16)]
+    public void Level_starts_the_run_at_that_level_number(string level, int index)
+    {
+        var data = Path.Combine(_directory, "data" + level);
+        var result = DesktopProcess.Run(["--headless", "--autoplay", "--level", level, "--frames", "60", "--data-dir", data], underXvfb: false);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        var started = File.ReadLines(Path.Combine(data, "publisher_sdk.jsonl")).First(l => l.Contains("\"level_started\"", StringComparison.Ordinal));
+        Assert.Contains($"\"level\":{index},", started);
+    }
+
     private Outcome Autoplay(string seed, string data)
     {
         var result = DesktopProcess.Run(
