@@ -1,4 +1,5 @@
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Rendering;
 
 namespace Content.Templates;
 
@@ -13,5 +14,6 @@ public static class GameTemplates
         EnemyTemplates.Register();
         WeaponTemplates.Register();
         PropTemplates.Register();
+        RenderEnvironment.GroundProbe = BlobShadows.GroundProbe;
     }
 }
