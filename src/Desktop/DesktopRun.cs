@@ -70,6 +70,10 @@ internal sealed class DesktopRun
         }
         if (_options.ReplayPath is { } replayPath)
         {
+            if (_options.Scene is not null)
+            {
+                return Fail("--replay plays a recorded game and cannot open another scene (--scene)");
+            }
             var recording = PlayRecording.Read(replayPath, ContentVersion.Of(_options.LevelsDirectory), out var unusable);
             if (recording is null)
             {

@@ -9,6 +9,9 @@ public sealed partial class PlayRecording
     private const int MAX_SCREEN = 16384;
     private const float MAX_FRAME_SECONDS = 1f;
 
+    // A day of play at 60 frames a second: more than any play, few enough to hold one float each.
+    private const int MAX_FRAMES = 60 * 60 * 60 * 24;
+
     /// <summary>
     /// Reads a recording made with the content of version <paramref name="contentVersion"/>; null with a
     /// sentence for the player when the file cannot be read, is damaged, or belongs to other content.
@@ -120,7 +123,7 @@ public sealed partial class PlayRecording
         var spans = new List<Span>(array.GetArrayLength());
         foreach (var item in array.EnumerateArray())
         {
-            if (!Pair(item, out double count, out double length) || count < 1 || count > int.MaxValue - (double)total
+            if (!Pair(item, out double count, out double length) || count < 1 || count > MAX_FRAMES - (double)total
                 || count != System.Math.Floor(count) || !(length >= 0 && length <= MAX_FRAME_SECONDS))
             {
                 why = $"is damaged: frame run {spans.Count + 1} is not a count of frames and a length of 0 to {MAX_FRAME_SECONDS} s";

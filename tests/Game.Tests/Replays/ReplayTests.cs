@@ -152,6 +152,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("other content", "was recorded with content version 0000000000000000, and this game's content is version")]
     [InlineData("no frames", "is damaged: it holds no frames")]
     [InlineData("negative frame length", "is damaged: frame run 2 is not a count of frames and a length of 0 to 1 s")]
+    [InlineData("more frames than a day", "is damaged: frame run 3 is not a count of frames")]
     [InlineData("event after the last frame", "is damaged: event 6 is not an event of one of its 151 frames in order")]
     [InlineData("events out of order", "is damaged: event 2 is not an event of one of its 151 frames in order")]
     [InlineData("unknown key", "is damaged: event 2 is not an event")]
@@ -182,6 +183,9 @@ public sealed class ReplayTests : IDisposable
                 break;
             case "negative frame length":
                 json["frames"]![1]![1] = -0.5;
+                break;
+            case "more frames than a day":
+                json["frames"]![2]![0] = int.MaxValue - 200;
                 break;
             case "event after the last frame":
                 json["events"]!.AsArray().Add(new System.Text.Json.Nodes.JsonArray("press", 151, 1, 1));
