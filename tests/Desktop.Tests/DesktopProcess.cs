@@ -67,7 +67,11 @@ internal static class DesktopProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>Starts the executable headless and returns at once; the caller ends it (with a signal or a kill).</summary>
+    /// <summary>
+    /// Starts the executable headless and returns at once; the caller ends it (with a signal or a kill). A
+    /// child still running when it is disposed is killed, so a failed assertion never leaves an endless
+    /// autoplay behind.
+    /// </summary>
     public static Process StartHeadless(IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -82,7 +86,8 @@ internal static class DesktopProcess
         {
             start.ArgumentList.Add(a);
         }
-        var process = Process.Start(start)!;
+        var process = new OwnedChild { StartInfo = start };
+        process.Start();
         // Drained so a chatty child never blocks on a full pipe.
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
