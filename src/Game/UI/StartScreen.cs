@@ -21,6 +21,8 @@ public sealed class StartScreen : ScreenBase
     internal LevelInfoColorScheme _colorScheme = null!;
     internal UIImage _stageCurrentImage = null!;
     internal UIImage _stageNextImage = null!;
+    internal TextLabel? _roundText;
+    internal string _roundFormat = "ROUND {0}";
     internal Button _startButton = null!;
     internal Button _workshopButton = null!;
     internal Button _settingsButton = null!;
@@ -68,6 +70,12 @@ public sealed class StartScreen : ScreenBase
         LoadLevelInfos(currentStage, scenes.LevelIndex);
         _stageCurrentImage.Sprite = StripIcons.Find(currentStage.stageIcon);
         _stageNextImage.Sprite = StripIcons.Find(nextStage.stageIcon);
+        // Past the last stage the first one comes again: the strip says which time round this is.
+        if (_roundText is not null)
+        {
+            _roundText.Node.SetActive(scenes.Round > 1);
+            _roundText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, _roundFormat, scenes.Round);
+        }
     }
 
     private void LoadLevelInfos(LevelStage currentStage, int currentLevel)

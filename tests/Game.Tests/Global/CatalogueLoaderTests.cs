@@ -1,3 +1,5 @@
+using Content.Templates;
+using Gameplay.Enemies;
 using Gameplay.Weapons;
 using Gameplay.Workshop;
 using Global;
@@ -51,6 +53,33 @@ public sealed class CatalogueLoaderTests : IDisposable
             Assert.True(table.GetProgressTarget(level) >= 1);
             Assert.True(table.GetProgressCost(level) > 0);
         }
+    }
+
+    [Fact]
+    public void Every_weapon_kills_a_runner_in_three_body_hits_from_its_first_throw_and_each_unlock_costs_more_and_hits_no_softer()
+    {
+        var catalogue = CatalogueLoader.Load(Catalogue.DefaultDirectory);
+        var table = catalogue.Progress;
+        int health = MeleeEnemyTemplate.Build().GetComponent<EnemyHealth>()!._initHealth;
+        int BodyHits(int damage) => damage <= 0 ? int.MaxValue : (int)Math.Ceiling(health / (double)(damage * MeleeEnemyTemplate.BODY_MULTIPLIER / 100));
+
+        int previousCost = -1;
+        int previousDamage = 0;
+        for (int level = 0; level < table.GetProgressesLength(); level++)
+        {
+            var weapon = table.GetWeapon(level);
+            var grid = weapon.Upgrade;
+            // A fresh weapon owns its start cell and nothing else.
+            var start = grid.GetSlot(grid.startPosition.x, grid.startPosition.y)!;
+            int damage = start.upgradeType == WeaponUpgradeType.Damage ? start.power : 0;
+            Assert.True(BodyHits(damage) <= 3, $"{weapon.ItemCode} starts with damage {damage}: {BodyHits(damage)} body hits");
+            Assert.True(table.GetProgressCost(level) > previousCost, $"{weapon.ItemCode} costs no more than the weapon before it");
+            Assert.True(damage >= previousDamage || weapon.GetReloadOffset(0, 1) < table.GetWeapon(level - 1).GetReloadOffset(0, 1),
+                $"{weapon.ItemCode} hits softer than the weapon before it without reloading faster");
+            previousCost = table.GetProgressCost(level);
+            previousDamage = damage;
+        }
+        Assert.Equal(catalogue.Items.OfType<WeaponItemSO>().Count(w => w.ItemCode != Catalogue.DYNAMITE_CODE), table.GetProgressesLength());
     }
 
     [Theory]

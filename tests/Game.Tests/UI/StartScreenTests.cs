@@ -84,6 +84,25 @@ public sealed class StartScreenTests
     }
 
     [Theory]
+    [InlineData(0, 0, false, "")]
+    [InlineData(1, 1, false, "")]
+    [InlineData(2, 2, true, "ROUND 2")]
+    [InlineData(5, 5, true, "ROUND 3")]
+    public void From_the_second_time_through_the_stages_the_strip_names_the_round_and_the_level_number_counts_on(int stage, int total, bool shown, string text)
+    {
+        Store(stage: stage, total: total);
+        Load(Stage("Stage_Icon_1", "Level_Icon_1"), Stage("Stage_Icon_2", "Level_Icon_1"));
+
+        var round = Start._roundText!;
+        Assert.Equal(shown, round.Node.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal(text, round.Text);
+        }
+        Assert.Contains($"LEVEL {total + 1}", Start.Node.GetComponentsInChildren<TextLabel>().Select(l => l.Text));
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void The_workshop_button_shows_only_once_the_tutorial_is_done(bool tutorial, bool shown)

@@ -33,6 +33,9 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
 
     public int TotalIndex => _totalIndex;
 
+    /// <summary>How many times the stages have been gone through, plus one: 2 once the first stage comes round again.</summary>
+    public int Round => _stages.Length == 0 ? 1 : _stageIndex / _stages.Length + 1;
+
     public bool LoadGameAtLoadScene => _loadGameAtLoadScene;
 
     public ScreenType NextScreen

@@ -43,6 +43,7 @@ public static class StartScreenTemplate
         screen._stageCurrentImage = StageIcon("StageCurrent", cellsRect.Node);
         screen._stageNextImage = StageIcon("StageNext", cellsRect.Node);
         screen._levelInfoTemplate = new Template(CELL, BuildCell);
+        screen._roundText = Title("Round", root, Top, new Vec2(0f, -580f), new Vec2(600f, 90f), "ROUND 2", 64f);
         screen._colorScheme = strip.Scheme;
 
         var selector = UINodes.Panel("WeaponSelector", root, Bottom, new Vec2(0f, 600f), new Vec2(640f, 130f), Shade);
