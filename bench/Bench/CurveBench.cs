@@ -80,7 +80,8 @@ internal static class CurveBench
         }
         float seconds = (frames - Math.Max(started, 0)) / 60f;
         // Where a run ended: lost or still going, and on which path.
-        string end = (player.Won > 0 ? "won" : player.Lost > 0 ? "lost" : "stuck") + "@" + (Gameplay.Player.PlayerBase.instance?.Movement.PathIndex ?? -1) + cause;
+        string end = (player.Won > 0 ? "won" : player.Lost > 0 ? "lost" : "stuck") + "@" + (Gameplay.Player.PlayerBase.instance?.Movement.PathIndex ?? -1) + cause
+            + (player.Won + player.Lost == 0 ? $":scale{Strikepath.Engine.Time.EngineTime.TimeScale}:game{GameTime.LocalTimeScale}" : "");
         return new Outcome(ScenesManager.Require().CurrentLevel.sceneName, player.Won > 0, seconds, end);
     }
 

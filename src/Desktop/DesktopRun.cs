@@ -298,6 +298,10 @@ internal sealed class DesktopRun
             TryDelete(Preferences.BackupPath(Preferences.FilePath!));
             Log.Info("Save reset.");
         }
+        if (_options.Level is { } level)
+        {
+            ScenesManager.StartAt(level - 1);
+        }
     }
 
     private static int ListScenes()

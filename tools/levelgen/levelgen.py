@@ -83,8 +83,8 @@ STAGES = {
 }
 
 # Walks are authored long and shortened here, to keep every level within its minute.
-WALK_SCALE = 0.6
-SPEED = {1: 5, 2: 5, 3: 5.5}
+WALK_SCALE = 0.5
+SPEED = {1: 5.5, 2: 6, 3: 6}
 SHOOTER_AHEAD = 14.0
 TOWER_HEIGHT = 2.4
 # Seconds a gunman waits at each point before it fires, at the least, per stage.
@@ -182,7 +182,8 @@ class Level:
             if template.startswith("Enemy.Ranged"):
                 overrides["_attackWaitTime"] = max(overrides.get("_attackWaitTime", 0), SHOT_WAIT[stage_of(self)])
             if template == K:
-                overrides["_attackRate"] = max(overrides.get("_attackRate", 0), 5.0)
+                overrides = {**BARREL, **overrides}
+                overrides["_attackRate"] = max(overrides["_attackRate"], BARREL["_attackRate"])
             if template in CHASERS and self.pace is not None:
                 overrides.setdefault("_moveSpeed", self.pace)
             world = self.at(stop, heading, lx, lz, dy)
@@ -201,6 +202,8 @@ class Level:
             placed.append((template, world, moves, entry))
             if dy > 0.5 and towers:
                 self.tower(world, heading, dy, template.startswith("Enemy.Ranged"))
+        # Each bomber crouches behind a low wall just in front of it: the wall hides its legs, not its chest.
+        covers = [(e[1], e[2] - 1.2, 1.6) for e in enemies if e[0] == B]
         for (lx, lz, width) in covers:
             world = self.at(stop, heading, lx, lz)
             self.piece("Cover", "Box", [world[0], stop[1] + 0.35, world[2]], [width, 0.7, 0.35], self.style["stone"], yaw=heading)
@@ -672,7 +675,9 @@ R = "Enemy.Ranged"
 P = "Enemy.Ranged.Plain"
 B = "Enemy.Bomber"
 K = "Enemy.Barrel"
-BOMBER = {"_attackRate": 5.0, "_throwDuration": 2.4, "_throwHeight": 3.0}
+BOMBER = {"_attackRate": 5.0, "_throwDuration": 2.6, "_throwHeight": 1.2}
+# Barrels lob low and slow: a bomb that stays in view can be shot down.
+BARREL = {"_attackRate": 5.0, "_height": 2.0, "_duration": 3.5}
 CRATE = "Prop.Crate"
 PIGGY = "Prop.PiggyBank"
 CHEST = "Prop.Chest"
@@ -716,7 +721,7 @@ def level_1_4(L):
     L.encounter([(R, 0, 15, 3, {"_attackWaitTime": 1.8, "_moveWaitTime": 1.5}), (M, -1.6, 10), (M, 1.6, 11), (X, 0.4, 13)], budget=2,
                 props=[(PIGGY, -3.5, 14)])
     L.walk(("go", 10, 0, "flat"), ("turn", 35), ("go", 8, 0, "flat"))
-    L.encounter([(M, -1.8, 10), (K, 0.6, 13, 0, {"_attackRate": 4.5}), (M, 1.8, 11), (M, -0.4, 15.5), (M, 2.0, 15)], budget=3,
+    L.encounter([(M, -1.8, 10), (K, 0.6, 15), (M, 1.8, 11), (M, -0.4, 13.5)], budget=2,
                 survivors=[(-4.8, 3.5)])
     L.walk(("go", 6, 0, "flat"), ("turn", -35), ("go", 10, 0, "flat"))
 
@@ -729,8 +734,8 @@ def level_1_5(L):
     L.encounter([(R, -1.2, 16, 3.5, {"_attackWaitTime": 2.0, "_moveWaitTime": 1.6}), (P, 1.6, 15, 2.2, {"_attackWaitTime": 1.8}),
                  (M, 0.4, 10), (M, -1.8, 11.5)], budget=2, props=[(CHEST, 3.2, 12)])
     L.walk(("go", 8, 0, "flat"), ("turn", 30), ("go", 5, -1.2, "ramp"), ("go", 8, 0, "flat"), ("turn", -30), ("go", 6, 0, "flat"))
-    L.encounter([(M, -1.6, 10), (M, 1.0, 10.5), (B, -1.0, 16, 0, {"_attackRate": 3.5}), (K, 1.4, 14, 0, {"_attackRate": 4.5}),
-                 (M, 0, 12.5), (M, 2.2, 16.5)], budget=3, covers=[(-1.0, 14.8, 1.8)], survivors=[(4.8, 4), (-5.2, 5.5)])
+    L.encounter([(M, -1.6, 10), (M, 1.0, 10.5), (B, -1.0, 16, 0, {"_attackRate": 3.5}), (X, 1.4, 14),
+                 (M, 0, 12.5), (M, 2.2, 15.5)], budget=3, covers=[(-1.0, 14.8, 1.8)], survivors=[(4.8, 4), (-5.2, 5.5)])
     L.walk(("go", 14, 0, "flat"))
 
 
@@ -780,23 +785,20 @@ def level_2_4(L):
     L.encounter([(R, 0.8, 15, 2.4, {"_attackWaitTime": 1.7, "_moveWaitTime": 1.4}), (M, -1.4, 10), (M, 1.4, 11), (X, -0.6, 13.5)],
                 budget=2, floor=True, props=[(CRATE, 3.4, 12)])
     L.walk(("go", 8, 0, "flat"), ("go", 8, -3.2, "stairs"), ("go", 8, 0, "flat"))
-    L.encounter([(M, -1.4, 10), (M, 1.6, 10.5), (M, 0, 13), (M, -2.2, 15), (M, 2.2, 15.5)], budget=3, survivors=[(4.8, 4)])
-    L.walk(("go", 10, 0, "flat"))
 
 
 def level_2_5(L):
     # Set piece, the outlaws' fort: gunmen on both walls, bombers behind the gate barricade, a powder barrel
     # in the yard crowd and the sheriff's men tied by the well.
     L.encounter([(M, -1.6, 10), (M, 1.4, 10.5), (P, 0, 15, 2.6, {"_attackWaitTime": 1.6}), (M, -0.6, 13)], budget=2,
-                props=[(CRATE, 3.3, 11)])
-    L.walk(("go", 10, 0, "flat"), ("turn", -30), ("go", 8, 0, "bridge"), ("turn", 30), ("go", 6, 0, "flat"))
-    L.encounter([(B, -1.2, 16, 0, {"_attackRate": 3.0}), (B, 1.4, 16.5, 0, {"_attackRate": 3.4}), (M, 0, 10), (M, -1.8, 11.5), (M, 1.8, 12)],
-                budget=3, covers=[(-1.2, 14.8, 1.6), (1.4, 15.3, 1.6)], props=[(CHEST, -3.4, 12)])
+                props=[(CRATE, 3.3, 11)], survivors=[(5.0, 4), (-5.4, 5)])
+    L.walk(("turn", -30), ("go", 8, 0, "bridge"), ("turn", 30), ("go", 4, 0, "flat"))
+    L.encounter([(P, -1.0, 14, 2.2), (M, 0, 10), (M, -1.8, 11.5), (M, 1.8, 12), (X, 1.2, 13.5)],
+                budget=2, props=[(CHEST, -3.4, 12)])
     L.walk(("go", 8, 0, "flat"), ("go", 5, 1.5, "stairs"), ("go", 8, 0, "flat"))
     L.encounter([(R, -2.2, 16, 3, {"_attackWaitTime": 1.8, "_moveWaitTime": 1.5, "step": 1.0}),
-                 (R, 2.2, 16.5, 3, {"_attackWaitTime": 2.0, "_moveWaitTime": 1.5, "step": 1.0}),
-                 (K, 0, 13, 0, {"_attackRate": 4.0}), (M, -1.2, 10), (M, 1.2, 10.5), (M, 0.6, 15), (X, -1.4, 14)],
-                budget=3, survivors=[(5.0, 4), (-5.4, 5)], floor=True)
+                 (K, 0, 13, 0, {"_attackRate": 4.0}), (M, -1.2, 10), (M, 1.2, 10.5), (M, 0.6, 14)],
+                budget=3, floor=True)
     L.walk(("go", 6, 0, "flat"), ("go", 5, -1.5, "stairs"), ("go", 10, 0, "flat"))
 
 
