@@ -49,4 +49,19 @@ public sealed class TerminalTests : IDisposable
         Assert.Contains("warning: A headless run draws nothing", LogText);
         Assert.DoesNotContain("OnGameLoad", result.Output + result.Error);
     }
+
+    [Fact]
+    public void The_scene_list_names_the_test_worlds_and_the_desktop_samples_and_a_named_one_opens()
+    {
+        var list = DesktopProcess.Run(["--scene", "list"], underXvfb: false);
+        var opened = Launch("--scene", "WeaponArena", "--autoplay");
+
+        Assert.True(list.ExitCode == 0, list.Error);
+        foreach (var name in (string[])["EnemyArena", "WeaponArena", "Workshop", "level:FILE", "Showcase", "UiSample"])
+        {
+            Assert.Contains(name + " ", list.Output);
+        }
+        Assert.True(opened.ExitCode == 0, opened.Error);
+        Assert.StartsWith("frames=30 ", opened.Output.Trim());
+    }
 }
