@@ -66,7 +66,8 @@ internal sealed class DesktopRun
         }
         if (_options.Width <= 0 || _options.Height <= 0)
         {
-            return Fail($"the window size {_options.Width}x{_options.Height} is not positive");
+            // A size left out is the one the window would have had.
+            return Fail($"the window size {_options.Width ?? DesktopOptions.DEFAULT_WIDTH}x{_options.Height ?? DesktopOptions.DEFAULT_HEIGHT} is not positive");
         }
         if (_options.ReplayPath is { } replayPath)
         {

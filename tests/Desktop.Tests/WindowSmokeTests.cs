@@ -107,6 +107,17 @@ public sealed partial class WindowSmokeTests : IDisposable
         Assert.Contains("Showcase", result.Error);
     }
 
+    [Theory]
+    [InlineData("--width", "0", "0x960")]
+    [InlineData("--height", "-4", "540x-4")]
+    public void A_window_size_that_is_not_positive_is_refused_naming_both_sides(string option, string value, string size)
+    {
+        var result = DesktopProcess.Run([option, value, "--frames", "1", "--data-dir", Path.Combine(_directory, "data")], underXvfb: false);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"the window size {size} is not positive", result.Error);
+    }
+
     [GeneratedRegex(@"(?m)^frames=40 frame_ms_median=\d+(\.\d+)? frame_ms_p99=\d+(\.\d+)? alloc_bytes_per_frame=\d+ steady_alloc_bytes_per_frame=\d+(\.\d+)?\b.* seed=\d+ state=[0-9a-f]{16}\b")]
     private static partial Regex SummaryLine();
 }
