@@ -293,7 +293,7 @@ public sealed class ScriptedPlayer : Component
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (!root.ActiveSelf || root.GetComponent<EnemyProjectile>() is not { } shot)
+            if (!root.ActiveSelf || root.GetComponent<EnemyProjectile>() is not { IsParked: false } shot)
             {
                 continue;
             }

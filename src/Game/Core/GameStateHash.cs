@@ -52,14 +52,17 @@ public static class GameStateHash
         foreach (var projectile in Runtime.FindObjectsOfType<Projectile>())
         {
             // A projectile parked in its pool is not in play.
-            if (projectile is not PlayerProjectile { IsParked: true })
+            if (!projectile.IsParked)
             {
                 h = AddPose(h, projectile.Node);
             }
         }
         foreach (var shot in Runtime.FindObjectsOfType<EnemyProjectile>())
         {
-            h = AddPose(h, shot.Node);
+            if (!shot.IsParked)
+            {
+                h = AddPose(h, shot.Node);
+            }
         }
         _bodies.Clear();
         return h;

@@ -31,7 +31,7 @@ internal static class RangedArena
 
     public static RangeStateAttack AttackState(this EnemyBase enemy) => (RangeStateAttack)enemy.StateMachine.GetState("Attack")!;
 
-    public static int Shots() => Runtime.FindObjectsOfType<EnemyProjectile>().Count;
+    public static int Shots() => Runtime.FindObjectsOfType<EnemyProjectile>().Count(s => !s.IsParked);
 
     /// <summary>Starts play as the start button and the first tap do, which admits the enemy to the battle.</summary>
     public static void Start()

@@ -80,7 +80,7 @@ public static class BarrelEnemyTemplate
             _initState = EnemyStateMachine.IDLE,
             _waitToAttack = true,
             _attackRate = 3.5f,
-            _bombTemplate = new Template(EnemyProjectileTemplate.BOMB, EnemyProjectileTemplate.BuildBomb),
+            _bombTemplate = EnemyProjectileTemplate.Bomb,
             _bombPosition = bombPosition,
             _height = 2f,
             _duration = 3f,

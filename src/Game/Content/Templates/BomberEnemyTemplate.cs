@@ -42,7 +42,7 @@ public static class BomberEnemyTemplate
             _rotationSpeed = 6f,
             _waitToAttack = true,
             _attackRate = 2.5f,
-            _bombTemplate = new Template(EnemyProjectileTemplate.BOMB, EnemyProjectileTemplate.BuildBomb),
+            _bombTemplate = EnemyProjectileTemplate.Bomb,
             _fakeBomb = fakeBomb,
             _throwDuration = 1.2f,
             _throwHeight = 2f,

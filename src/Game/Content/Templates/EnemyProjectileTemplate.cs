@@ -24,11 +24,16 @@ public static class EnemyProjectileTemplate
     private static readonly ColorRgba _bulletColor = ColorRgba.FromBytes(255, 60, 160);
     private static readonly ColorRgba _bombColor = ColorRgba.FromBytes(40, 40, 48);
 
+    // Shared by every thrower of a kind, so that they all draw on one pool of the kind.
+    public static readonly Template Shot = new(SHOT, BuildShot);
+    public static readonly Template Bullet = new(BULLET, BuildBullet);
+    public static readonly Template Bomb = new(BOMB, BuildBomb);
+
     public static void Register()
     {
-        Runtime.Resources.Register(SHOT, BuildShot);
-        Runtime.Resources.Register(BULLET, BuildBullet);
-        Runtime.Resources.Register(BOMB, BuildBomb);
+        Runtime.Resources.Register(Shot);
+        Runtime.Resources.Register(Bullet);
+        Runtime.Resources.Register(Bomb);
     }
 
     public static SceneNode BuildShot()

@@ -40,11 +40,11 @@ public static class ProjectileTemplate
         var collider = root.AddComponent(new BoxCollider { Size = _colliderSize, Center = _colliderCenter });
         var body = root.AddComponent(new RigidBody { Mass = 0.2f, UseGravity = false });
         var rotate = root.AddComponent(new RotateNode { _target = model, _rotateDirection = spinAxis, _rotateSpeed = spinSpeed });
-        var projectile = root.AddComponent(new PlayerProjectile { _drop = drop });
+        var projectile = root.AddComponent(new PlayerProjectile { _drop = drop, _spin = rotate });
         projectile._effect = hit switch
         {
             Hit.Stick => root.AddComponent(new StickEffect { _colliders = [collider], _rigidbodies = [body], _rotate = rotate }),
-            Hit.Explode => root.AddComponent(new ExplodeEffect { _radius = DYNAMITE_RADIUS, _damage = DYNAMITE_DAMAGE, _particle = Explosion(root) }),
+            Hit.Explode => root.AddComponent(new ExplodeEffect { _radius = DYNAMITE_RADIUS, _damage = DYNAMITE_DAMAGE, _particle = Explosion(root), _projectile = projectile }),
             _ => null,
         };
         return root;

@@ -30,9 +30,9 @@ public static class RangedEnemyTemplate
         ColorRgba.FromBytes(50, 55, 80),
         ColorRgba.FromBytes(30, 25, 20));
 
-    public static SceneNode Build() => Build(NAME, new Template(EnemyProjectileTemplate.BULLET, EnemyProjectileTemplate.BuildBullet), 3f);
+    public static SceneNode Build() => Build(NAME, EnemyProjectileTemplate.Bullet, 3f);
 
-    public static SceneNode BuildPlain() => Build(PLAIN_NAME, new Template(EnemyProjectileTemplate.SHOT, EnemyProjectileTemplate.BuildShot), 3.5f, PlainLook);
+    public static SceneNode BuildPlain() => Build(PLAIN_NAME, EnemyProjectileTemplate.Shot, 3.5f, PlainLook);
 
     public static SceneNode Build(string name, Template projectile, float projectileSpeed) => Build(name, projectile, projectileSpeed, Look);
 

@@ -1,3 +1,4 @@
+using Gameplay.Weapons;
 using Strikepath.Engine.Core;
 
 namespace Gameplay.Enemies;
@@ -21,16 +22,17 @@ public class EnemyBarrelStateMachine : EnemyStateMachine
     public EnemyBomb CreateBomb()
     {
         var muzzle = _bombPosition;
-        var bomb = _bombTemplate.Instantiate(null, muzzle.Position, muzzle.Rotation).GetComponent<EnemyBomb>()!;
+        var bomb = ProjectilePool.Take<EnemyBomb>(_bombTemplate, muzzle.Position, muzzle.Rotation, reclaim: false)!;
         var start = muzzle.Position;
         var end = _enemy.View.TargetTransform.Position + _aimOffset;
         bomb.Initialize(_duration, 0, 0f);
-        bomb.Throw(start, end, _height, bomb.OnDealDamage);
+        bomb.Throw(start, end, _height);
         return bomb;
     }
 
     protected override void SetupStates()
     {
+        ProjectilePool.Warm(_bombTemplate, EnemyProjectile.WARM_PER_KIND);
         AddState(IDLE, new BarrelStateIdle(_enemy, this));
         AddState(CHASE, new BarrelStateChase(_enemy, this));
         AddState(ATTACK, new BarrelStateAttack(_enemy, this));

@@ -1,3 +1,4 @@
+using Strikepath.Engine.Math;
 using Effects;
 using Strikepath.Engine.Rendering;
 
@@ -6,16 +7,20 @@ namespace Gameplay.Enemies;
 /// <summary>A lobbed bomb: bursts where its arc ends or wherever it is stopped; the burst itself hurts nobody.</summary>
 public class EnemyBomb : EnemyProjectile
 {
-    private const float PARTICLE_LIFETIME = 2.5f;
-
     internal ParticleEffect _particle = null!;
+    private Action? _burst;
+
+    /// <summary>Lobs the bomb along an arc that bursts where it ends.</summary>
+    public void Throw(Vec3 start, Vec3 end, float height) => Throw(start, end, height, _burst ??= OnDealDamage);
 
     public override void OnDealDamage()
     {
-        _particle.Play();
+        if (IsParked)
+        {
+            return;
+        }
+        PlayBurst(_particle);
         HitFeel.Blast(Node.Position);
-        _particle.Node.SetParent(null, true);
-        _particle.Node.Destroy(PARTICLE_LIFETIME);
         base.OnDealDamage();
     }
 }

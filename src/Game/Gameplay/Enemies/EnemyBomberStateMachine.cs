@@ -1,3 +1,4 @@
+using Gameplay.Weapons;
 using Strikepath.Engine.Core;
 
 namespace Gameplay.Enemies;
@@ -23,10 +24,10 @@ public class EnemyBomberStateMachine : EnemyStateMachine
     public EnemyBomb CreateProjectile()
     {
         var hand = _bombPosition;
-        var bomb = _bombTemplate.Instantiate(null, hand.Position, hand.Rotation).GetComponent<EnemyBomb>()!;
+        var bomb = ProjectilePool.Take<EnemyBomb>(_bombTemplate, hand.Position, hand.Rotation, reclaim: false)!;
         var end = _enemy.View.TargetTransform.Position;
         bomb.Initialize(_throwDuration, 0, 0f);
-        bomb.Throw(hand.Position, end, _throwHeight, bomb.OnDealDamage);
+        bomb.Throw(hand.Position, end, _throwHeight);
         SetFakeBomb(false);
         return bomb;
     }
@@ -35,6 +36,7 @@ public class EnemyBomberStateMachine : EnemyStateMachine
 
     protected override void SetupStates()
     {
+        ProjectilePool.Warm(_bombTemplate, EnemyProjectile.WARM_PER_KIND);
         AddState(IDLE, new BomberStateIdle(_enemy, this));
         AddState(CHASE, new BomberStateChase(_enemy, this));
         AddState(ATTACK, new BomberStateAttack(_enemy, this));

@@ -13,24 +13,37 @@ public class EnemyProjectile : Projectile, IDamagable
 {
     internal bool _isUsingTrigger = true;
 
+    /// <summary>How many of each kind of shot a thrower readies while its level loads.</summary>
+    public const int WARM_PER_KIND = 4;
+
     public void DealDamage(DamageInfo damageInfo)
     {
+        if (IsParked)
+        {
+            return;
+        }
         ImpactEffects.instance?.Play(ImpactKind.Sparks, Node.Position);
         OnDealDamage();
     }
 
-    public void InstantKill() => OnDealDamage();
+    public void InstantKill()
+    {
+        if (!IsParked)
+        {
+            OnDealDamage();
+        }
+    }
 
-    public bool IsHittable() => true;
+    public bool IsHittable() => !IsParked;
 
     public bool IsFriendly() => false;
 
-    public virtual void OnDealDamage() => Node.Destroy();
+    public virtual void OnDealDamage() => Finish();
 
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (!_isUsingTrigger)
+        if (!_isUsingTrigger || IsParked)
         {
             return;
         }

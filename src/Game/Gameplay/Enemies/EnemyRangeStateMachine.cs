@@ -1,3 +1,4 @@
+using Gameplay.Weapons;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Rendering;
@@ -44,7 +45,7 @@ public class EnemyRangeStateMachine : EnemyStateMachine
     public EnemyProjectile CreateProjectile()
     {
         var muzzle = _projectilePosition;
-        var projectile = _projectileTemplate.Instantiate(null, muzzle.Position, muzzle.Rotation).GetComponent<EnemyProjectile>()!;
+        var projectile = ProjectilePool.Take<EnemyProjectile>(_projectileTemplate, muzzle.Position, muzzle.Rotation, reclaim: false)!;
         // Aimed from the enemy's body, not from the muzzle.
         var direction = _enemy.View.GetTargetDirection();
         projectile.Initialize(_projectileSpeed, 0, 0f);
@@ -55,6 +56,7 @@ public class EnemyRangeStateMachine : EnemyStateMachine
 
     protected override void SetupStates()
     {
+        ProjectilePool.Warm(_projectileTemplate, EnemyProjectile.WARM_PER_KIND);
         BakePositions();
         AddState(IDLE, new RangeStateIdle(_enemy, this));
         AddState(CHASE, new RangeStateChase(_enemy, this));

@@ -13,7 +13,6 @@ namespace Gameplay.Weapons;
 public sealed class ExplodeEffect : ProjectileEffect
 {
     private const int MAX_COLLIDERS = 100;
-    private const float PARTICLE_LIFETIME = 2.5f;
 
     // One explosion at a time on the single frame loop: the buffers are shared.
     private static readonly Collider[] _buffer = new Collider[MAX_COLLIDERS];
@@ -27,6 +26,7 @@ public sealed class ExplodeEffect : ProjectileEffect
     /// </summary>
     internal int _damage;
     internal ParticleEffect? _particle;
+    internal Projectile _projectile = null!;
 
     public override bool CanBeUse(Collision collision, IDamagable? damagable) => true;
 
@@ -61,12 +61,10 @@ public sealed class ExplodeEffect : ProjectileEffect
 
         if (_particle is not null)
         {
-            _particle.Play();
-            _particle.Node.SetParent(null, true);
-            _particle.Node.Destroy(PARTICLE_LIFETIME);
+            _projectile.PlayBurst(_particle);
         }
         HitFeel.Blast(centre);
         AudioManager.Require().Play("World_Explode");
-        Node.Destroy();
+        _projectile.Finish();
     }
 }

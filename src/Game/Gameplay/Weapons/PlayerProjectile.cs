@@ -23,80 +23,34 @@ public class PlayerProjectile : Projectile
     internal float _drop;
     private bool _projectileHit;
     private Vec3 _velocity;
-    private readonly List<MeshRenderer> _renderers = [];
-    private RigidBody? _body;
+    internal RotateNode? _spin;
 
     public bool ProjectileHit => _projectileHit;
 
-    /// <summary>Reused by <see cref="ProjectilePool"/> instead of destroyed.</summary>
-    public bool Pooled { get; internal set; }
-
-    /// <summary>Parked in its pool: hidden, asleep, touching nothing, ready to be thrown again.</summary>
-    public bool IsParked { get; private set; }
-
-    /// <summary>Hides the projectile and takes it out of play until <see cref="Unpark"/>.</summary>
-    public void Park()
+    protected override void OnParked()
     {
-        ResetFlight();
         _projectileHit = false;
-        IsParked = true;
-        Node.SetParent(null, true);
-        Bind();
-        foreach (var renderer in _renderers)
+        if (_effect is StickEffect stick)
         {
-            renderer.Enabled = false;
-        }
-        if (_body is not null)
-        {
-            _body.IsKinematic = true;
-            _body.DetectCollisions = false;
-            _body.IsHeld = true;
-        }
-        (_effect as StickEffect)?.Disarm();
-    }
-
-    /// <summary>Brings a parked (or stuck) projectile back as a fresh one at a world pose.</summary>
-    public void Unpark(Vec3 position, Vec3 euler)
-    {
-        if (!IsParked)
-        {
-            Park();
-        }
-        IsParked = false;
-        Node.Position = position;
-        Node.Rotation = MathEx.FromEuler(euler);
-        foreach (var renderer in _renderers)
-        {
-            renderer.Enabled = true;
-        }
-        if (_body is not null)
-        {
-            _body.IsHeld = false;
-            _body.IsKinematic = false;
-            _body.DetectCollisions = true;
-            _body.Velocity = Vec3.Zero;
-        }
-        (_effect as StickEffect)?.Rearm();
-    }
-
-    protected override void Finish()
-    {
-        if (Pooled)
-        {
-            Park();
+            stick.Disarm();
         }
         else
         {
-            base.Finish();
+            _spin?.ModifyRotate(false);
         }
     }
 
-    private void Bind()
+    protected override void OnUnparked()
     {
-        if (_body is null)
+        if (_effect is StickEffect stick)
         {
-            _body = Node.GetComponent<RigidBody>();
-            Node.GetComponentsInChildren(_renderers);
+            stick.Rearm();
+        }
+        else if (_spin is not null)
+        {
+            // The spin starts from the model's rest pose, as on a fresh clone.
+            _spin.Target.LocalEulerAngles = Vec3.Zero;
+            _spin.ModifyRotate(true);
         }
     }
 

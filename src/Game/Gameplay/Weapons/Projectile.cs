@@ -1,6 +1,7 @@
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Physics;
+using Strikepath.Engine.Rendering;
 using Strikepath.Engine.Time;
 using Strikepath.Engine.Tweens;
 
@@ -13,6 +14,7 @@ namespace Gameplay.Weapons;
 public class Projectile : Component
 {
     private const int ARC_SUBDIVISIONS = 10;
+    private const float BURST_LIFETIME = 2.5f;
 
     protected float _moveSpeed;
     protected int _bonusDamage;
@@ -22,6 +24,11 @@ public class Projectile : Component
     private float _selfDestroyAt = float.NaN;
     protected bool _isMoving;
     private bool _isPaused;
+    private readonly List<MeshRenderer> _renderers = [];
+    private RigidBody? _body;
+    // Whether the body moves under physics in play; restored on reuse.
+    private bool _dynamic;
+    private bool _bound;
 
     public float MoveSpeed => _moveSpeed;
 
@@ -30,6 +37,79 @@ public class Projectile : Component
     public float Accuracy => _accuracy;
 
     public bool IsMoving => _isMoving;
+
+    /// <summary>Reused by <see cref="ProjectilePool"/> instead of destroyed.</summary>
+    public bool Pooled { get; internal set; }
+
+    /// <summary>Parked in its pool: hidden, asleep, touching nothing, ready to be thrown again.</summary>
+    public bool IsParked { get; private set; }
+
+    /// <summary>Hides the projectile and takes it out of play until <see cref="Unpark"/>.</summary>
+    public void Park()
+    {
+        Bind();
+        ResetFlight();
+        IsParked = true;
+        Node.SetParent(null, true);
+        foreach (var renderer in _renderers)
+        {
+            renderer.Enabled = false;
+        }
+        if (_body is not null)
+        {
+            _body.IsKinematic = true;
+            _body.DetectCollisions = false;
+            _body.IsHeld = true;
+        }
+        OnParked();
+    }
+
+    /// <summary>Brings a parked (or stuck) projectile back as a fresh one at a world pose.</summary>
+    public void Unpark(Vec3 position, Quat rotation)
+    {
+        if (!IsParked)
+        {
+            Park();
+        }
+        IsParked = false;
+        Node.Position = position;
+        Node.Rotation = rotation;
+        foreach (var renderer in _renderers)
+        {
+            renderer.Enabled = true;
+        }
+        if (_body is not null)
+        {
+            _body.IsHeld = false;
+            _body.IsKinematic = !_dynamic;
+            _body.DetectCollisions = true;
+            _body.Velocity = Vec3.Zero;
+        }
+        OnUnparked();
+    }
+
+    /// <summary>What a kind adds to <see cref="Park"/>: its own state back to that of a fresh clone.</summary>
+    protected virtual void OnParked()
+    {
+    }
+
+    /// <summary>What a kind adds to <see cref="Unpark"/>.</summary>
+    protected virtual void OnUnparked()
+    {
+    }
+
+    private void Bind()
+    {
+        if (_bound)
+        {
+            return;
+        }
+        // First parked straight after cloning, so this is the template's own setup.
+        _bound = true;
+        _body = Node.GetComponent<RigidBody>();
+        _dynamic = _body is { IsKinematic: false };
+        Node.GetComponentsInChildren(_renderers);
+    }
 
     public virtual void Initialize(float moveSpeed, int bonusDamage, float accuracy)
     {
@@ -60,8 +140,32 @@ public class Projectile : Component
         Finish();
     }
 
+    /// <summary>
+    /// Plays a burst that outlives the projectile. Its particles fly in world space, so a pooled projectile
+    /// keeps it where it is parked; one about to be destroyed lets it go and has it cleared away later.
+    /// </summary>
+    public void PlayBurst(ParticleEffect particle)
+    {
+        particle.Play();
+        if (!Pooled)
+        {
+            particle.Node.SetParent(null, true);
+            particle.Node.Destroy(BURST_LIFETIME);
+        }
+    }
+
     /// <summary>The projectile is done with: destroyed, or parked when a pool reuses it.</summary>
-    protected virtual void Finish() => Node.Destroy();
+    public void Finish()
+    {
+        if (Pooled)
+        {
+            Park();
+        }
+        else
+        {
+            Node.Destroy();
+        }
+    }
 
     protected void StopSelfDestroy() => _selfDestroyAt = float.NaN;
 
@@ -71,6 +175,8 @@ public class Projectile : Component
         _isMoving = false;
         _isPaused = GameTime.IsPaused;
         StopSelfDestroy();
+        // A lobbed shot stopped in mid-arc must not land later.
+        Node.KillTweens();
     }
 
     protected virtual void MovementTick()

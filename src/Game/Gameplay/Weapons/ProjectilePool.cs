@@ -3,9 +3,10 @@ using Strikepath.Engine.Core;
 namespace Gameplay.Weapons;
 
 /// <summary>
-/// The player's thrown weapons of one kind, reused instead of cloned per throw: a throw takes a parked one
-/// (or clones one while there are fewer than <see cref="MAX_PER_KIND"/>, or else pulls the oldest out of
-/// whatever it stuck in); a projectile that vanishes or runs out its time is parked again. Parked ones stay
+/// Projectiles of one kind (the player's weapons and dynamite, enemy shots and bombs), reused instead of cloned
+/// per throw: a throw takes a parked one (or clones one while there are fewer than <see cref="MAX_PER_KIND"/>,
+/// or else pulls the oldest out of whatever it stuck in, or for a kind whose flights must all run their course
+/// clones one that is not kept); a projectile that vanishes or runs out its time is parked again. Parked ones stay
 /// in the scene, hidden, asleep and colliding with nothing, so reusing one allocates nothing. The pools
 /// belong to the scene: a load destroys them with everything else, and a level warms its own while it loads.
 /// </summary>
@@ -13,8 +14,8 @@ public static class ProjectilePool
 {
     public const int MAX_PER_KIND = 16;
 
-    private static readonly Dictionary<Template, List<PlayerProjectile>> _byTemplate = [];
-    private static readonly Predicate<PlayerProjectile> _gone = static p => p.Node.IsDestroyed;
+    private static readonly Dictionary<Template, List<Projectile>> _byTemplate = [];
+    private static readonly Predicate<Projectile> _gone = static p => p.Node.IsDestroyed;
 
     static ProjectilePool() => Runtime.OnReset(static () => _byTemplate.Clear());
 
@@ -33,11 +34,14 @@ public static class ProjectilePool
         }
     }
 
-    /// <summary>A projectile of the kind ready to throw from <paramref name="position"/>; null when the template builds none.</summary>
-    public static PlayerProjectile? Take(Template template, Vec3 position, Vec3 euler)
+    /// <summary>
+    /// A projectile of the kind ready to throw from <paramref name="position"/>; null when the template builds
+    /// none. With all of the kind in use, <paramref name="reclaim"/> takes back the one thrown longest ago.
+    /// </summary>
+    public static T? Take<T>(Template template, Vec3 position, Quat rotation, bool reclaim = true) where T : Projectile
     {
         var list = Pool(template);
-        PlayerProjectile? taken = null;
+        Projectile? taken = null;
         for (int i = 0; i < list.Count && taken is null; i++)
         {
             if (list[i].IsParked)
@@ -54,15 +58,25 @@ public static class ProjectilePool
             }
             list.Add(taken);
         }
+        if (taken is null && !reclaim)
+        {
+            taken = Clone(template);
+            if (taken is not null)
+            {
+                taken.Pooled = false;
+                taken.Unpark(position, rotation);
+            }
+            return taken as T;
+        }
         // All of them in use: the one thrown longest ago comes back (out of whatever it stuck in).
         taken ??= list[0];
         list.Remove(taken);
         list.Add(taken);
-        taken.Unpark(position, euler);
-        return taken;
+        taken.Unpark(position, rotation);
+        return taken as T;
     }
 
-    private static List<PlayerProjectile> Pool(Template template)
+    private static List<Projectile> Pool(Template template)
     {
         if (!_byTemplate.TryGetValue(template, out var list))
         {
@@ -72,10 +86,10 @@ public static class ProjectilePool
         return list;
     }
 
-    private static PlayerProjectile? Clone(Template template)
+    private static Projectile? Clone(Template template)
     {
         var node = template.Instantiate();
-        var projectile = node.GetComponent<PlayerProjectile>();
+        var projectile = node.GetComponent<Projectile>();
         if (projectile is null)
         {
             Runtime.DestroyImmediate(node);

@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Gameplay.Inventory;
 using Gameplay.Workshop;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Math;
 
 namespace Gameplay.Weapons;
 
@@ -83,7 +84,7 @@ public class WeaponItemSO : ItemSO
 
     /// <summary>A projectile of this entry from its pool, placed at a world pose; the caller initialises and throws it.</summary>
     public PlayerProjectile? TakeProjectile(Vec3 position, Vec3 euler) =>
-        FindTemplate(_projectileTemplate) is { } template ? ProjectilePool.Take(template, position, euler) : null;
+        FindTemplate(_projectileTemplate) is { } template ? ProjectilePool.Take<PlayerProjectile>(template, position, MathEx.FromEuler(euler)) : null;
 
     /// <summary>Clones this entry's projectiles ahead of the first throw (while the level loads).</summary>
     public void WarmProjectiles(int count)

@@ -29,7 +29,7 @@ public sealed class BombThrowerTests
             return root;
         }, at).Enemies[0];
 
-    private static List<EnemyBomb> Bombs() => Runtime.FindObjectsOfType<EnemyBomb>();
+    private static List<EnemyBomb> Bombs() => Runtime.FindObjectsOfType<EnemyBomb>().FindAll(b => !b.IsParked);
 
     private static bool Lost => PlayerBase.Require().IsDead && GameplayManager.Require().Status == GameplayStatus.Pause;
 
@@ -58,7 +58,7 @@ public sealed class BombThrowerTests
         var aim = player.Node.Position + new Vec3(0f, 1.5f, 0f);
         player.Node.Position = new Vec3(10f, 0f, 0f);
         var burst = bomb.Node.Find(EnemyProjectileTemplate.BURST)!;
-        Assert.True(Runtime.RunUntil(() => !bomb.IsAlive, 400));
+        Assert.True(Runtime.RunUntil(() => bomb.IsParked, 400));
 
         // The tween takes its first step in the frame of the throw.
         Assert.InRange(EngineTime.Time - thrownAt, 3f - 1.5f / 60f, 3f + 0.5f / 60f);
@@ -111,7 +111,7 @@ public sealed class BombThrowerTests
         var burst = bomb.Node.Find(EnemyProjectileTemplate.BURST)!;
 
         // The ground under the feet ends the flight a moment before the arc does.
-        Assert.True(Runtime.RunUntil(() => !bomb.IsAlive, 120));
+        Assert.True(Runtime.RunUntil(() => bomb.IsParked, 120));
         Assert.InRange(Vec3.Distance(burst.Position, feet), 0f, EnemyProjectileTemplate.BOMB_RADIUS + 0.1f);
         Assert.False(Lost);
     }

@@ -13,22 +13,27 @@ public sealed class RangedEnemyTests
 
     public RangedEnemyTests() => Runtime.Reset();
 
+    private static HashSet<EnemyProjectile> InPlay() => [.. Runtime.FindObjectsOfType<EnemyProjectile>().Where(s => !s.IsParked)];
+
     /// <summary>Plays frames until <paramref name="shots"/> shots have left, noting where the enemy stood and when.</summary>
     private static List<(Vec3 at, float time)> Shoot(EnemyBase enemy, int shots, int maxFrames = 1200)
     {
-        // Standing shots may meet and end each other, so new shots are told apart by identity, not by count.
+        // Standing shots may meet and end each other, and an ended shot is parked and thrown again, so a new
+        // shot is one in play that was not in play the frame before.
         var fired = new List<(Vec3, float)>();
-        var seen = new HashSet<EnemyProjectile>(Runtime.FindObjectsOfType<EnemyProjectile>());
+        var inPlay = InPlay();
         for (int frame = 1; frame <= maxFrames && fired.Count < shots; frame++)
         {
             Runtime.RunFrames(1);
-            foreach (var shot in Runtime.FindObjectsOfType<EnemyProjectile>())
+            var now = InPlay();
+            foreach (var shot in now)
             {
-                if (seen.Add(shot))
+                if (!inPlay.Contains(shot))
                 {
                     fired.Add((enemy.Node.Position, frame * FRAME));
                 }
             }
+            inPlay = now;
         }
         return fired;
     }
@@ -194,13 +199,13 @@ public sealed class RangedEnemyTests
         var arena = EnemyArena.WithTemplate(RangedEnemyTemplate.Build, RangedArena.Place);
         arena.StartEncounter();
 
-        Assert.True(Runtime.RunUntil(() => Runtime.FindObjectsOfType<EnemyBulletProjectile>().Count > 0, 600));
-        var bullet = Runtime.FindObjectsOfType<EnemyBulletProjectile>()[0];
+        Assert.True(Runtime.RunUntil(() => Runtime.FindObjectsOfType<EnemyBulletProjectile>().Exists(b => !b.IsParked), 600));
+        var bullet = Runtime.FindObjectsOfType<EnemyBulletProjectile>().Find(b => !b.IsParked)!;
         Assert.False(arena.Player.IsDead);
 
         Assert.True(Runtime.RunUntil(() => arena.Player.IsDead, 600));
 
         Assert.Equal(GameplayStatus.Pause, arena.Gameplay.Status);
-        Assert.False(bullet.IsAlive);
+        Assert.True(bullet.IsParked);
     }
 }
