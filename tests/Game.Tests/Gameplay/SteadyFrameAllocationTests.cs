@@ -1,5 +1,6 @@
 using Content.Templates;
 using Gameplay;
+using Gameplay.Enemies;
 using Gameplay.Inventory;
 using Gameplay.Weapons;
 using Strikepath.Engine.Core;
@@ -56,6 +57,38 @@ public sealed class SteadyFrameAllocationTests
 
         Assert.True(Runtime.FindObjectsOfType<PlayerProjectile>().Count(p => !p.IsParked) >= 6, "the throws are in the air");
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Enemy_shots_taken_from_their_pool_flown_and_shot_down_allocate_nothing()
+    {
+        ThrowAndFly(ProjectilePool.MAX_PER_KIND + 4, 30);
+        // Warm-up: the first of everything happens once.
+        for (int i = 0; i < 4; i++)
+        {
+            FlyAndShootDown();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++)
+        {
+            FlyAndShootDown();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(GameplayStatus.Game, TestLevel.Gameplay.Status);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>One straight enemy shot out of its pool, flown up clear of everyone, shot down and parked.</summary>
+    private static void FlyAndShootDown()
+    {
+        var shot = ProjectilePool.Take<EnemyProjectile>(EnemyProjectileTemplate.Shot, new Vec3(0f, 3f, 20f), Quat.Identity, reclaim: false)!;
+        shot.Initialize(3f, 0, 0f);
+        shot.Throw(Vec3.UnitY);
+        Runtime.RunFrames(30);
+        shot.DealDamage(new DamageInfo(1, shot.Node.Position));
+        Assert.True(shot.IsParked);
     }
 
     [Fact]
