@@ -51,6 +51,11 @@ public sealed class PlayerDynamiteAttack : Component
         base.OnFirstFrame();
         _status = DynamiteStatus.Unready;
         _currentDelay = 0f;
+        // Ready the dynamite's projectiles with the level rather than at the first throw.
+        if (ItemsManager.instance is { } items && items.ItemExist(DYNAMITE_CODE) && items.GetItem(DYNAMITE_CODE) is WeaponItemSO dynamite)
+        {
+            dynamite.WarmProjectiles(ProjectilePool.MAX_PER_KIND);
+        }
     }
 
     protected override void OnFrame()
