@@ -299,10 +299,6 @@ internal sealed class DesktopRun
             TryDelete(Preferences.BackupPath(Preferences.FilePath!));
             Log.Info("Save reset.");
         }
-        if (_options.Level is { } level)
-        {
-            ScenesManager.StartAt(level - 1);
-        }
     }
 
     private static int ListScenes()

@@ -95,9 +95,9 @@ def stage_of(level):
     return level.stage
 
 
-PACE = {(1, 1): 2.2, (1, 2): 2.0, (1, 3): 2.1, (1, 4): 2.2, (1, 5): 2.3,
-        (2, 1): 1.9, (2, 2): 2.1, (2, 3): 2.2, (2, 4): 2.3, (2, 5): 2.4,
-        (3, 1): 2.0, (3, 2): 2.2, (3, 3): 2.3, (3, 4): 2.4, (3, 5): 2.5}
+PACE = {(1, 1): 2.2, (1, 2): 2.0, (1, 3): 2.1, (1, 4): 2.2, (1, 5): 2.5,
+        (2, 1): 1.9, (2, 2): 2.1, (2, 3): 2.2, (2, 4): 2.6, (2, 5): 2.4,
+        (3, 1): 2.0, (3, 2): 2.5, (3, 3): 2.3, (3, 4): 2.4, (3, 5): 2.5}
 
 ICONS = ["Level_Icon_1", "Level_Icon_2", "Level_Icon_2", "Level_Icon_2", "Level_Icon_3"]
 
@@ -721,7 +721,7 @@ def level_1_4(L):
     L.encounter([(R, 0, 15, 3, {"_attackWaitTime": 1.8, "_moveWaitTime": 1.5}), (M, -1.6, 10), (M, 1.6, 11), (X, 0.4, 13)], budget=2,
                 props=[(PIGGY, -3.5, 14)])
     L.walk(("go", 10, 0, "flat"), ("turn", 35), ("go", 8, 0, "flat"))
-    L.encounter([(M, -1.8, 10), (K, 0.6, 15), (M, 1.8, 11), (M, -0.4, 13.5)], budget=2,
+    L.encounter([(M, -1.8, 10), (X, 0.6, 14), (M, 1.8, 11), (M, -0.4, 13.5)], budget=2,
                 survivors=[(-4.8, 3.5)])
     L.walk(("go", 6, 0, "flat"), ("turn", -35), ("go", 10, 0, "flat"))
 
@@ -790,7 +790,7 @@ def level_2_4(L):
 def level_2_5(L):
     # Set piece, the outlaws' fort: gunmen on both walls, bombers behind the gate barricade, a powder barrel
     # in the yard crowd and the sheriff's men tied by the well.
-    L.encounter([(M, -1.6, 10), (M, 1.4, 10.5), (P, 0, 15, 2.6, {"_attackWaitTime": 1.6}), (M, -0.6, 13)], budget=2,
+    L.encounter([(M, -1.6, 10), (M, 1.4, 10.5), (P, 0, 15, 2.6, {"_attackWaitTime": 1.6})], budget=2,
                 props=[(CRATE, 3.3, 11)], survivors=[(5.0, 4), (-5.4, 5)])
     L.walk(("turn", -30), ("go", 8, 0, "bridge"), ("turn", 30), ("go", 4, 0, "flat"))
     L.encounter([(P, -1.0, 14, 2.2), (M, 0, 10), (M, -1.8, 11.5), (M, 1.8, 12), (X, 1.2, 13.5)],
@@ -832,7 +832,7 @@ def level_3_3(L):
     L.encounter([(M, -1.2, 10), (M, 1.4, 11), (M, 0, 13.5), (P, -0.8, 16, 2.4, {"_attackWaitTime": 1.6})], budget=2,
                 props=[(CRATE, 3.3, 11)])
     L.walk(("go", 6, 0, "flat"), ("go", 16, 0, "pier"), ("turn", 50), ("go", 6, 0, "pier"))
-    L.encounter([(B, -0.8, 15, 0, {"_attackRate": 3.0}), (B, 1.2, 16, 0, {"_attackRate": 3.4}), (M, 0.4, 10), (M, -1.6, 11)], budget=2,
+    L.encounter([(B, -0.8, 15, 0, {"_attackRate": 3.0}), (M, 0.4, 10), (M, -1.6, 11), (M, 1.4, 12.5)], budget=2,
                 covers=[(-0.8, 13.8, 1.6), (1.2, 14.8, 1.6)], props=[(PIGGY, -3.4, 12.5)])
     L.walk(("go", 8, 0, "pier"), ("turn", -50), ("go", 10, 0, "pier"), ("go", 6, 0, "flat"))
     L.encounter([(M, -1.6, 10), (M, 1.6, 10), (X, 0, 12), (M, -0.8, 14), (M, 1.2, 15.5), (K, 0.2, 17, 0, {"_attackRate": 4.0})], budget=3,
@@ -842,7 +842,7 @@ def level_3_3(L):
 
 def level_3_4(L):
     # The shipyard: round the hull on the slipway, up the scaffold stairs, homing gunmen on the gantry.
-    L.encounter([(M, -2.6, 11), (M, 2.6, 11), (M, 0, 12.5), (X, 1.2, 15)], budget=2, props=[(CHEST, 0.3, 5)])
+    L.encounter([(M, -2.6, 11), (M, 2.6, 11), (X, 0.6, 13)], budget=2, props=[(CHEST, 0.3, 5)])
     L.walk(("go", 8, 0, "flat"), ("turn", -45), ("go", 8, 0, "flat"), ("go", 6, 2.4, "stairs"), ("turn", 45), ("go", 6, 0, "roof"))
     L.encounter([(R, 0, 16, 2.8, {"_attackWaitTime": 1.6, "_moveWaitTime": 1.3}), (M, -1.4, 10), (M, 1.6, 10.5), (M, -0.2, 12.5)],
                 budget=2, floor=True, props=[(CRATE, 3.4, 12)])
@@ -855,7 +855,7 @@ def level_3_4(L):
 def level_3_5(L):
     # Set piece, the icebreaker at the harbour mouth: gunmen on both bridge wings, bombers behind the winches,
     # barrels on deck among the crew and the harbour master's family tied at the rail.
-    L.encounter([(M, -1.4, 10), (M, 1.4, 10), (X, 0, 12.5), (M, -2.0, 14.5), (M, 2.0, 15)], budget=2, props=[(CRATE, 0.3, 5)])
+    L.encounter([(M, -1.4, 10), (M, 1.4, 10), (X, 0, 12.5), (M, -2.0, 14.5)], budget=2, props=[(CRATE, 0.3, 5)])
     L.walk(("go", 8, 0, "flat"), ("turn", 30), ("go", 12, 0, "pier"), ("turn", -30), ("go", 6, 1.6, "ramp"), ("go", 4, 0, "flat"))
     L.encounter([(R, -2.0, 16, 2.8, {"_attackWaitTime": 1.7, "_moveWaitTime": 1.4, "step": 1.0}),
                  (P, 2.0, 15.5, 2.8, {"_attackWaitTime": 1.6, "step": 1.0}), (M, 0, 10), (M, -1.4, 11.5), (M, 1.4, 12)], budget=3,
