@@ -95,7 +95,7 @@ def stage_of(level):
     return level.stage
 
 
-PACE = {(1, 1): 2.2, (1, 2): 2.0, (1, 3): 2.1, (1, 4): 2.2, (1, 5): 2.5,
+PACE = {(1, 1): 2.2, (1, 2): 2.0, (1, 3): 2.1, (1, 4): 2.2, (1, 5): 2.3,
         (2, 1): 1.9, (2, 2): 2.1, (2, 3): 2.2, (2, 4): 2.6, (2, 5): 2.4,
         (3, 1): 2.0, (3, 2): 2.5, (3, 3): 2.3, (3, 4): 2.4, (3, 5): 2.5}
 
@@ -797,7 +797,7 @@ def level_2_5(L):
                 budget=2, props=[(CHEST, -3.4, 12)])
     L.walk(("go", 8, 0, "flat"), ("go", 5, 1.5, "stairs"), ("go", 8, 0, "flat"))
     L.encounter([(R, -2.2, 16, 3, {"_attackWaitTime": 1.8, "_moveWaitTime": 1.5, "step": 1.0}),
-                 (K, 0, 13, 0, {"_attackRate": 4.0}), (M, -1.2, 10), (M, 1.2, 10.5), (M, 0.6, 14)],
+                 (X, 0, 13), (M, -1.2, 10), (M, 1.2, 10.5), (M, 0.6, 14)],
                 budget=3, floor=True)
     L.walk(("go", 6, 0, "flat"), ("go", 5, -1.5, "stairs"), ("go", 10, 0, "flat"))
 
@@ -806,7 +806,7 @@ def level_3_1(L):
     # The snowy quay at dusk: warehouses, a first gunman on a crane, along the pier.
     L.encounter([(M, -1.2, 10.5), (M, 1.6, 12), (X, 0, 14.5)], budget=2, props=[(CRATE, 3.3, 11)])
     L.walk(("go", 10, 0, "flat"), ("turn", 40), ("go", 12, 0, "pier"), ("turn", -40), ("go", 4, 0, "flat"))
-    L.encounter([(M, -1.4, 10), (P, 0.6, 15, 3, {"_attackWaitTime": 1.6, "_moveWaitTime": 1.4}), (M, 1.6, 11.5), (M, -0.4, 13.5)], budget=2,
+    L.encounter([(M, -1.4, 10), (P, 0.6, 15, 3, {"_attackWaitTime": 3.0, "_moveWaitTime": 1.4}), (M, 1.6, 11.5), (M, -0.4, 13.5)], budget=2,
                 props=[(PIGGY, -3.4, 13)])
     L.walk(("go", 12, 0, "flat"), ("turn", -25), ("go", 8, 0, "flat"), ("turn", 25), ("go", 4, 0, "flat"))
     L.encounter([(M, -1.6, 10), (M, 1.6, 10.5), (B, 0, 15.5, 0, {"_attackRate": 3.2}), (M, 0.6, 12.5)], budget=2,
@@ -835,7 +835,7 @@ def level_3_3(L):
     L.encounter([(B, -0.8, 15, 0, {"_attackRate": 3.0}), (M, 0.4, 10), (M, -1.6, 11), (M, 1.4, 12.5)], budget=2,
                 covers=[(-0.8, 13.8, 1.6), (1.2, 14.8, 1.6)], props=[(PIGGY, -3.4, 12.5)])
     L.walk(("go", 8, 0, "pier"), ("turn", -50), ("go", 10, 0, "pier"), ("go", 6, 0, "flat"))
-    L.encounter([(M, -1.6, 10), (M, 1.6, 10), (X, 0, 12), (M, -0.8, 14), (M, 1.2, 15.5), (K, 0.2, 17, 0, {"_attackRate": 4.0})], budget=3,
+    L.encounter([(M, -1.6, 10), (M, 1.6, 10), (X, 0, 12), (M, -0.8, 14), (M, 1.2, 15.5)], budget=2,
                 survivors=[(-5.0, 4.5)])
     L.walk(("go", 10, 0, "flat"))
 
@@ -848,7 +848,7 @@ def level_3_4(L):
                 budget=2, floor=True, props=[(CRATE, 3.4, 12)])
     L.walk(("go", 8, 0, "roof"), ("turn", 40), ("go", 8, -2.4, "ramp"), ("turn", -40), ("go", 6, 0, "flat"))
     L.encounter([(B, -1.0, 16, 0, {"_attackRate": 3.0}), (P, 1.4, 15.5, 2.6, {"_attackWaitTime": 1.5}), (M, 0, 10), (M, -1.8, 11),
-                 (M, 1.6, 12)], budget=3, covers=[(-1.0, 14.8, 1.6)], survivors=[(4.8, 4)])
+                 (M, 1.6, 12)], budget=2, covers=[(-1.0, 14.8, 1.6)], survivors=[(4.8, 4)])
     L.walk(("go", 12, 0, "flat"))
 
 
