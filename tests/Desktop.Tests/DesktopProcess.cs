@@ -74,12 +74,20 @@ internal static class DesktopProcess
     /// </summary>
     public static Process StartHeadless(IEnumerable<string> arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A runner started in the background of a script inherits SIGINT ignored, and so would the game;
+        // env puts it back to its default, as it is for a game started from a terminal.
+        bool restoreInterrupt = OperatingSystem.IsLinux() && File.Exists("/usr/bin/env");
+        var start = new ProcessStartInfo(restoreInterrupt ? "/usr/bin/env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (restoreInterrupt)
+        {
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(AssemblyPath);
         start.ArgumentList.Add("--headless");
         foreach (var a in arguments)
