@@ -172,10 +172,10 @@ class Level:
         # fair throw: their shots come one at a time, slow enough to be shot down.
         shooters = (R, P, B)
         enemies = [e for e in enemies if e[0] not in shooters] + [self.within_reach(e) for e in enemies if e[0] in shooters]
-        for spec in enemies:
-            template, lx, lz = spec[0], spec[1], spec[2]
-            dy = spec[3] if len(spec) > 3 else 0.0
-            overrides = dict(spec[4]) if len(spec) > 4 else {}
+        for placement in enemies:
+            template, lx, lz = placement[0], placement[1], placement[2]
+            dy = placement[3] if len(placement) > 3 else 0.0
+            overrides = dict(placement[4]) if len(placement) > 4 else {}
             if template == B:
                 overrides = {**BOMBER, **overrides}
                 overrides["_attackRate"] = max(overrides["_attackRate"], BOMBER["_attackRate"])
@@ -240,12 +240,12 @@ class Level:
             self.slab(stop, heading, -3, reach, 13, "Plaza")
 
     @staticmethod
-    def within_reach(spec):
-        spec = list(spec)
-        spec[2] = min(spec[2], SHOOTER_AHEAD)
-        if len(spec) > 3:
-            spec[3] = min(spec[3], TOWER_HEIGHT)
-        return tuple(spec)
+    def within_reach(placement):
+        placement = list(placement)
+        placement[2] = min(placement[2], SHOOTER_AHEAD)
+        if len(placement) > 3:
+            placement[3] = min(placement[3], TOWER_HEIGHT)
+        return tuple(placement)
 
     def slab(self, origin, heading, back, ahead, width, name, color=None):
         """A solid block whose top is at the origin's height, from the ground up, under an arena."""
