@@ -28,14 +28,18 @@ public static class ArtCache
         {
             return null;
         }
+        // Read under the stored files' refusals: a pipe or a device in the cache's place must not hang start-up.
+        if (StoredFile.Read(path, out string? refusal, MAX_FILE_BYTES) is not { } bytes)
+        {
+            if (refusal is not null)
+            {
+                Log.Info($"Art cache: '{path}' {refusal}; making it anew.");
+            }
+            return null;
+        }
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MAX_FILE_BYTES || info.Attributes.HasFlag(FileAttributes.Directory))
-            {
-                return null;
-            }
-            using var reader = new BinaryReader(File.OpenRead(path));
+            using var reader = new BinaryReader(new MemoryStream(bytes, writable: false));
             return reader.ReadString() == key ? read(reader) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or OverflowException)
@@ -45,23 +49,23 @@ public static class ArtCache
         }
     }
 
-    /// <summary>Writes the file whole under a temporary name first, so a crash never leaves half of one.</summary>
+    /// <summary>Writes the file whole and atomically, so a crash never leaves half of one.</summary>
     public static void Write(string name, string key, Action<BinaryWriter> write)
     {
         if (PathOf(name) is not { } path)
         {
             return;
         }
-        string temporary = path + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var writer = new BinaryWriter(File.Create(temporary)))
+            using var buffer = new MemoryStream();
+            using (var writer = new BinaryWriter(buffer, System.Text.Encoding.UTF8, leaveOpen: true))
             {
                 writer.Write(key);
                 write(writer);
             }
-            File.Move(temporary, path, overwrite: true);
+            StoredFile.WriteAtomic(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

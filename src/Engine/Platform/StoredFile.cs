@@ -18,7 +18,7 @@ public static partial class StoredFile
     /// else (a directory, a device, a pipe, an empty or oversized file) is refused with a reason, unopened:
     /// opening a pipe blocks and a device may never end.
     /// </summary>
-    public static byte[]? Read(string path, out string? refusal)
+    public static byte[]? Read(string path, out string? refusal, long maxBytes = MAX_BYTES)
     {
         refusal = null;
         if (Directory.Exists(path))
@@ -54,9 +54,9 @@ public static partial class StoredFile
             refusal = "is empty or not a regular file";
             return null;
         }
-        if (length > MAX_BYTES)
+        if (length > maxBytes)
         {
-            refusal = $"is {length} bytes, more than the {MAX_BYTES} a stored file may hold";
+            refusal = $"is {length} bytes, more than the {maxBytes} a stored file may hold";
             return null;
         }
         try

@@ -33,6 +33,23 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Null(ReadText("code-2"));
     }
 
+    [SkippableFact]
+    public void A_pipe_in_the_files_place_is_refused_unopened_and_replaced_by_the_next_write()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "POSIX only");
+        Directory.CreateDirectory(_directory);
+        string path = Path.Combine(_directory, "art.cache");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Opening a pipe for reading blocks until a writer comes: a refusal must come before any open.
+        Assert.Null(ReadText("code-1"));
+        ArtCache.Write("art", "code-1", static w => w.Write("pictures"));
+        Assert.Equal("pictures", ReadText("code-1"));
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 6, (byte)'c', (byte)'o', (byte)'d', (byte)'e', (byte)'-', (byte)'1' })]
