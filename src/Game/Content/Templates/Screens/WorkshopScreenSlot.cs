@@ -13,7 +13,17 @@ public static class WorkshopScreenSlot
     public const string NAME = "WorkshopSlot";
     public static readonly Vec2 SIZE = new(172f, 172f);
 
+    /// <summary>Height of the darker lip along the cell's foot (the panel art's 10 of 104 rows at the border scale).</summary>
+    public const float LIP = 9f;
+
     private const float FRAME = 12f;
+    private const float PADDING = 10f;
+    private const float ICON_SIZE = 42f;
+    private const float ICON_SHADOW = 4f;
+    private const float FONT_SIZE = 26f;
+
+    // The outlined look draws this far around the letters; a line that fills the label must still clear the sides.
+    private const float OUTLINE = 5f;
 
     public static readonly Template Template = new(NAME, Build);
 
@@ -28,16 +38,21 @@ public static class WorkshopScreenSlot
         var button = root.AddComponent<Button>();
         button.PressScale = 0.9f;
 
-        var icon = UINodes.Image("Icon", root, new Vec2(0.5f, 1f), new Vec2(0f, -38f), new Vec2(54f, 54f), GameSprites.IconDamage, ColorRgba.White);
+        var icon = UINodes.Image("Icon", root, new Vec2(0.5f, 1f), new Vec2(0f, -(PADDING + ICON_SIZE * 0.5f)), new Vec2(ICON_SIZE),
+            GameSprites.IconDamage, ColorRgba.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var outline = icon.Node.AddComponent<OutlineEffect>();
         outline.EffectColor = new ColorRgba(0.1f, 0.08f, 0.18f, 0.7f);
-        outline.Distance = new Vec2(4f, -4f);
+        outline.Distance = new Vec2(ICON_SHADOW, -ICON_SHADOW);
 
-        // Power and name, the name wrapped onto two lines: three lines under the icon.
-        var text = UINodes.Label("Text", root, new Vec2(0.5f, 0f), new Vec2(0f, 60f), new Vec2(SIZE.X - 8f, 112f), "", 30f, ColorRgba.White);
+        // Power and a name wrapped onto two lines: three lines between the icon's shadow and the lip.
+        float textTop = SIZE.Y - PADDING - ICON_SIZE - ICON_SHADOW - OUTLINE;
+        var text = UINodes.Label("Text", root, new Vec2(0.5f, 0f), new Vec2(0f, (LIP + textTop) * 0.5f),
+            new Vec2(SIZE.X - 2f * (PADDING + OUTLINE), textTop - LIP), "", FONT_SIZE, ColorRgba.White);
         text.WordWrap = true;
+        // The power lines up across a row whether the name takes one line or two.
+        text.VerticalAlign = VerticalAlign.Top;
 
         var border = UINodes.Rect("Border", root, Vec2.Zero, Vec2.One, new Vec2(0.5f), Vec2.Zero, new Vec2(2f * FRAME));
         Bar(border.Node, "Top", new Vec2(0f, 1f), new Vec2(1f, 1f));
