@@ -17,6 +17,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
     private readonly List<IOverlayRenderer> _overlays = [];
     private readonly SceneRenderer _scene;
     private readonly SceneTarget _sceneTarget;
+    private readonly MissedPressRecovery _presses = new();
+    private readonly X11ButtonPresses? _devicePresses = X11ButtonPresses.TryOpen();
     private string? _screenshotPath;
     private bool _disposed;
     private WindowGeometry _windowed;
@@ -117,9 +119,17 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
         float height = Raylib_cs.Raylib.GetScreenHeight();
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         input.PointerPosition = new Vec2(mouse.X, height - mouse.Y);
-        input.PointerPressed = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerReleased = Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left);
-        input.PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        int devicePresses = _devicePresses?.Drain() ?? 0;
+        if (!Raylib_cs.Raylib.IsCursorOnScreen() || !Raylib_cs.Raylib.IsWindowFocused())
+        {
+            // Raw presses come from the whole screen; only those over this window are the player's taps.
+            devicePresses = 0;
+        }
+        _presses.Fill(input,
+            Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
+            devicePresses);
         var keys = KeyMap.ToRaylib;
         for (int i = 1; i < keys.Length; i++)
         {
@@ -207,6 +217,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
             return;
         }
         _disposed = true;
+        if (_presses.Recovered > 0)
+        {
+            Log.Info($"Mouse: {_presses.Recovered} click(s) inside a slow frame put back.");
+        }
+        _devicePresses?.Dispose();
         _scene.Dispose();
         _sceneTarget.Dispose();
         Raylib_cs.Raylib.CloseWindow();
