@@ -18,6 +18,13 @@ public sealed class SceneNode
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
+    // The world pose last worked out in a read-only pass, and the pass it belongs to.
+    private static int _lastPosePass;
+    private int _posePass;
+    private Vec3 _passPosition;
+    private Quat _passRotation;
+    private Vec3 _passScale;
+
     /// <summary>Creates a root node in the active scene, or a child of <paramref name="parent"/>.</summary>
     public SceneNode(string name = "Node", SceneNode? parent = null)
     {
@@ -343,6 +350,41 @@ public sealed class SceneNode
         position = parentPosition + Vec3.Transform(_localPosition * parentScale, parentRotation);
         rotation = Quat.Normalize(parentRotation * _localRotation);
         scale = parentScale * _localScale;
+    }
+
+    /// <summary>
+    /// Starts a pass that reads world poses while no node moves: within it, each node's pose is worked
+    /// out once and shared by all below it, instead of once per descendant.
+    /// </summary>
+    internal static int BeginPosePass()
+    {
+        _lastPosePass = _lastPosePass == int.MaxValue ? 1 : _lastPosePass + 1;
+        return _lastPosePass;
+    }
+
+    /// <summary><see cref="WorldPose(out Vec3, out Quat, out Vec3)"/> within the read-only pass <paramref name="pass"/>: the same values.</summary>
+    internal void WorldPose(int pass, out Vec3 position, out Quat rotation, out Vec3 scale)
+    {
+        if (_posePass != pass)
+        {
+            if (_parent is null)
+            {
+                _passPosition = _localPosition;
+                _passRotation = _localRotation;
+                _passScale = _localScale;
+            }
+            else
+            {
+                _parent.WorldPose(pass, out var parentPosition, out var parentRotation, out var parentScale);
+                _passPosition = parentPosition + Vec3.Transform(_localPosition * parentScale, parentRotation);
+                _passRotation = Quat.Normalize(parentRotation * _localRotation);
+                _passScale = parentScale * _localScale;
+            }
+            _posePass = pass;
+        }
+        position = _passPosition;
+        rotation = _passRotation;
+        scale = _passScale;
     }
 
     public Vec3 TransformDirection(Vec3 local) => Vec3.Transform(local, Rotation);

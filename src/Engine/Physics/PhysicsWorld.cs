@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly ContactCleanup _cleanup;
     private readonly JointLinks _joints;
     private readonly StaticTriggers _staticTriggers;
+    private readonly PairTableTrim _pairTable;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<RigidBody> _writeOrder = [];
     private readonly List<Collider> _colliders = [];
@@ -47,6 +48,8 @@ public sealed class PhysicsWorld : IFrameSystem
         _joints = new JointLinks(_world, _cleanup);
         _staticTriggers = new StaticTriggers(this, _filter, _events);
         Queries = new PhysicsQueries(this);
+        _pairTable = new PairTableTrim(_world.DynamicTree);
+        _pairTable.AfterStep();
         _live = this;
     }
 
@@ -201,6 +204,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _joints.BuildPending(this);
         SyncIn(dt);
         _world.Step(dt, false);
+        _pairTable.AfterStep();
         _cleanup.AfterStep();
         SyncOut();
         _staticTriggers.Detect();
@@ -228,6 +232,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void SyncIn(float dt)
     {
+        // Nothing moves a node in here, so ancestors' poses are shared between the parts below them.
+        int pass = SceneNode.BeginPosePass();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -237,7 +243,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 Hold(rb, h);
                 continue;
             }
-            rb.Node.WorldPose(out var pos, out var rot, out _);
+            rb.Node.WorldPose(pass, out var pos, out var rot, out _);
             if (rb.IsKinematic)
             {
                 PoseSync.FollowNode(h, pos, rot, dt);
@@ -261,7 +267,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 continue;
             }
-            c.Node.WorldPose(out var pos, out var rot, out _);
+            c.Node.WorldPose(pass, out var pos, out var rot, out _);
             if (PoseSync.Moved(pos, rot, c.LastPosition, c.LastRotation))
             {
                 h.Position = pos.ToJ();
@@ -315,12 +321,13 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         // Read back once all are written, so a child's pose counts its parent's final move.
+        int pass = SceneNode.BeginPosePass();
         for (int i = 0; i < _writeOrder.Count; i++)
         {
             var rb = _writeOrder[i];
             if (rb.Handle!.IsActive)
             {
-                rb.Node.WorldPose(out var position, out var rotation, out _);
+                rb.Node.WorldPose(pass, out var position, out var rotation, out _);
                 rb.LastPosition = position;
                 rb.LastRotation = rotation;
             }

@@ -39,4 +39,42 @@ public sealed class TransformTests
         deepest.Position = target;
         Assert.True(Vec3.Distance(target, deepest.Position) < 1e-4f);
     }
+
+    [Fact]
+    public void A_read_only_pass_gives_each_node_the_pose_of_its_own_walk_and_a_new_pass_sees_what_moved()
+    {
+        var root = new SceneNode("root") { LocalPosition = new Vec3(1f, 2f, 3f), LocalScale = new Vec3(1.5f) };
+        var nodes = new List<SceneNode> { root };
+        for (int i = 0; i < 6; i++)
+        {
+            // A chain with a side branch at every level, as a ragdoll's limbs hang off its spine.
+            var parent = nodes[^1];
+            nodes.Add(new SceneNode("side" + i, parent) { LocalPosition = new Vec3(-0.4f, 0.1f * i, 0f), LocalRotation = MathEx.FromEuler(new Vec3(0f, 0f, 30f)) });
+            nodes.Add(new SceneNode("spine" + i, parent)
+            {
+                LocalPosition = new Vec3(0.2f, 0.5f, -0.1f * i),
+                LocalRotation = MathEx.FromEuler(new Vec3(12f * i, 20f, -7f)),
+                LocalScale = new Vec3(1f + 0.05f * i),
+            });
+        }
+
+        void AssertPassMatchesWalk()
+        {
+            int pass = SceneNode.BeginPosePass();
+            // Deepest first, so the ancestors are reached through the pass before they are asked themselves.
+            for (int i = nodes.Count - 1; i >= 0; i--)
+            {
+                nodes[i].WorldPose(pass, out var p, out var r, out var s);
+                nodes[i].WorldPose(out var wp, out var wr, out var ws);
+                Assert.Equal(wp, p);
+                Assert.Equal(wr, r);
+                Assert.Equal(ws, s);
+            }
+        }
+
+        AssertPassMatchesWalk();
+        root.LocalRotation = MathEx.FromEuler(new Vec3(0f, 90f, 0f));
+        nodes[3].LocalPosition += new Vec3(0f, 1f, 0f);
+        AssertPassMatchesWalk();
+    }
 }
