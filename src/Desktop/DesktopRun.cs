@@ -14,6 +14,7 @@ using Strikepath.Engine.Raylib;
 using Strikepath.Engine.Raylib.Audio;
 using Strikepath.Engine.Raylib.UI;
 using Strikepath.Engine.Time;
+using Strikepath.Engine.UI.Art;
 using UI;
 
 namespace Strikepath.Desktop;
@@ -29,6 +30,7 @@ internal sealed class DesktopRun
     private const string APPLICATION = "strikepath";
     private const int WINDOW_ICON_PIXELS = 64;
     private const int FILE_ICON_PIXELS = 256;
+    private static readonly int[] _windowsIconSizes = [16, 24, 32, 48, 64, 256];
 
     private readonly DesktopOptions _options;
     private bool _startupTimed;
@@ -510,9 +512,23 @@ internal sealed class DesktopRun
 
     private static int WriteIcon(string path)
     {
-        var icon = WindowIcon.Paint(FILE_ICON_PIXELS);
         string full = Path.GetFullPath(path);
-        return IconImage.WritePng(icon.ToBytes(), icon.Width, icon.Height, full) ? 0 : Fail($"the icon could not be written to '{full}'");
+        if (!full.EndsWith(".ico", StringComparison.OrdinalIgnoreCase))
+        {
+            var icon = WindowIcon.Paint(FILE_ICON_PIXELS);
+            return IconImage.WritePng(icon.ToBytes(), icon.Width, icon.Height, full) ? 0 : Fail($"the icon could not be written to '{full}'");
+        }
+        // Painted anew at each size, so the small ones stay sharp instead of being scaled down.
+        var pictures = _windowsIconSizes.Select(size => (WindowIcon.Paint(size).ToBytes(), size)).ToList();
+        try
+        {
+            File.WriteAllBytes(full, IconFile.Write(pictures));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"the icon could not be written to '{full}': {e.Message}");
+        }
     }
 
     private static int Fail(string reason)

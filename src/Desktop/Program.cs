@@ -19,7 +19,7 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window and print a frame-time summary line at exit" };
         var seed = new Option<int?>("--seed") { Description = "Draw every random number of the run from this seed (default: a fresh seed, written to the log and the summary line)" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's information lines to the terminal (it shows only warnings and errors)" };
-        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a 256-pixel PNG to this path and exit (for a desktop entry)" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon to this path and exit: a 256-pixel PNG (for a desktop entry), or with .ico a Windows icon of several sizes" };
         var untilReady = new Option<bool>("--until-ready") { Description = "Exit as soon as the first screen takes input, printing how long start-up took" };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded play back (in the window, or with --headless without one) and print its summary line" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of starting the game; 'list' names them (the test arenas, Showcase, UiSample)" };
