@@ -33,6 +33,7 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     private GameplayStatus _status = GameplayStatus.Pause;
     private bool _isResultSettled;
     private bool _isOpen;
+    private DefeatCause _defeatCause;
     private Dictionary<EnemyHitboxType, int> _rewardOnHitByType = [];
     private int _totalCoinsEarned;
 
@@ -42,6 +43,9 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     public bool IsResultSettled => _isResultSettled;
 
     public int TotalCoinEarned => _totalCoinsEarned;
+
+    /// <summary>What lost the level, once it is lost.</summary>
+    public DefeatCause DefeatCause => _defeatCause;
 
     /// <summary>True once the level, after its load, shows its first screen (the start screen or the workshop).</summary>
     public bool IsOpen => _isOpen;
@@ -115,9 +119,10 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         }
     }
 
-    public void GameDefeat()
+    public void GameDefeat(DefeatCause cause = DefeatCause.Struck)
     {
         _isResultSettled = true;
+        _defeatCause = cause;
         GameTime.SetGameTime(0);
         ChangeStatus(GameplayStatus.Pause);
         OnGameDefeat.Raise();

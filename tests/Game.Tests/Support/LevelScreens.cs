@@ -40,7 +40,10 @@ internal static class LevelScreens
     /// <summary>Loads a level of one melee enemy ahead of the player and runs until its first screen is open.</summary>
     public static void Load(params LevelStage[] stages) => Load(EnemyAt, stages);
 
-    public static void Load(Vec3 enemyAt, params LevelStage[] stages)
+    public static void Load(Vec3 enemyAt, params LevelStage[] stages) => Load(enemyAt, [], stages);
+
+    /// <summary>The same level with captives tied up in the encounter beside the enemy.</summary>
+    public static void Load(Vec3 enemyAt, Vec3[] captives, params LevelStage[] stages)
     {
         if (stages.Length == 0)
         {
@@ -48,7 +51,7 @@ internal static class LevelScreens
         }
         var level = new TestLevel()
             .PlayerAt(Vec3.Zero)
-            .EncounterWithEnemies("Path_1", Vec3.Zero, [Vec3.Zero, new Vec3(0f, 0f, 4f)], 1, (MeleeEnemyTemplate.NAME, enemyAt));
+            .EncounterWithEnemies("Path_1", Vec3.Zero, [Vec3.Zero, new Vec3(0f, 0f, 4f)], 1, [(MeleeEnemyTemplate.NAME, enemyAt)], captives);
         GameTemplates.Register();
         var file = level.File;
         Runtime.Scenes.Register(TestLevel.SCENE, scene => LevelBuilder.Build(file, scene));

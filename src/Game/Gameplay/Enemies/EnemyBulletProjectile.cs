@@ -26,7 +26,7 @@ public class EnemyBulletProjectile : EnemyProjectile
         Node.Position = MathEx.MoveTowards(Node.Position, aim, _moveSpeed * GameTime.DeltaTime);
         if (Vec3.DistanceSquared(Node.Position, _targetTransform.Position + _targetOffset) <= REACH_SQUARED)
         {
-            _player.DealDamage();
+            _player.DealDamage(DefeatCause.Shot);
             OnDealDamage();
         }
     }

@@ -47,7 +47,7 @@ public class EnemyProjectile : Projectile, IDamagable
         {
             return;
         }
-        other.Node.GetComponent<PlayerBase>()?.DealDamage();
+        other.Node.GetComponent<PlayerBase>()?.DealDamage(DefeatCause.Shot);
         OnDealDamage();
     }
 }

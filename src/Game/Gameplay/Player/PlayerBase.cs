@@ -61,14 +61,14 @@ public sealed class PlayerBase : Singleton<PlayerBase>
         _lookAt.Tick();
     }
 
-    public void DealDamage()
+    public void DealDamage(DefeatCause cause = DefeatCause.Struck)
     {
         if (_isDead)
         {
             return;
         }
         _isDead = true;
-        GameplayManager.Require().GameDefeat();
+        GameplayManager.Require().GameDefeat(cause);
     }
 
     public void OnStatusChange(GameplayStatus status) => _gameStatus = status;

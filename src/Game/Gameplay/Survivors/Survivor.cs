@@ -135,7 +135,7 @@ public sealed class Survivor : Component, IDamagable
         _animator.ResetTrigger(_waveID);
         _animator.SetTrigger(_cryingID);
         SetEmoji(false, false);
-        GameplayManager.Require().GameDefeat();
+        GameplayManager.Require().GameDefeat(DefeatCause.Captive);
     }
 
     public bool IsHittable() => !_isCaptured && !_isDead;

@@ -1,3 +1,4 @@
+using Gameplay;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.UI;
@@ -19,7 +20,7 @@ public static class DefeatScreenTemplate
         panel.BorderScale = 1.5f;
         UINodes.Image("Face", panel.Node, Top, new Vec2(0f, -190f), new Vec2(260f), GameSprites.EmojiCrying, ColorRgba.White);
         Title("Title", panel.Node, Middle, new Vec2(0f, -40f), new Vec2(820f, 140f), "LEVEL FAILED", 112f, Red);
-        UINodes.Label("Hint", panel.Node, Bottom, new Vec2(0f, 130f), new Vec2(800f, 80f), "Don't let them reach you!", 54f, Ink);
+        screen._hint = UINodes.Label("Hint", panel.Node, Bottom, new Vec2(0f, 130f), new Vec2(800f, 80f), DefeatScreen.Hint(DefeatCause.Struck), 54f, Ink);
         screen._resetButton = UINodes.Button("Reset", root, Bottom, new Vec2(0f, 380f), new Vec2(640f, 200f), Green, "TRY AGAIN", 104f);
         return screen;
     }
