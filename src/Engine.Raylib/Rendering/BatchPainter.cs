@@ -1,14 +1,15 @@
 using Raylib_cs;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Rendering;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Writes world-space triangles into raylib's immediate-mode batch: blob shadows as soft discs and
+/// Writes world-space triangles into one vertex batch per draw: blob shadows as soft discs and
 /// particles as camera-facing soft blobs, flat rings or small meshes lit on the CPU.
 /// </summary>
-internal sealed class BatchPainter
+internal sealed class BatchPainter : IDisposable
 {
     private const int SHADOW_SEGMENTS = 16;
     private const int BLOB_SEGMENTS = 10;
@@ -21,20 +22,17 @@ internal sealed class BatchPainter
     private static readonly Vec2[] _ring = MakeRing(SHADOW_SEGMENTS);
     private static readonly Vec2[] _blob = MakeRing(BLOB_SEGMENTS);
 
-    public void Begin(Shader shader)
+    private readonly VertexBatch _batch = new();
+    private readonly RlMaterial _material;
+
+    public BatchPainter(Shader shader)
     {
-        Raylib_cs.Raylib.BeginShaderMode(shader);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin((int)DrawMode.Triangles);
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
     }
 
-    public void End()
-    {
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib_cs.Raylib.EndShaderMode();
-    }
+    /// <summary>Draws everything painted since the last flush in one draw.</summary>
+    public void Flush() => _batch.Draw(_material);
 
     public void BlobShadows()
     {
@@ -48,9 +46,8 @@ internal sealed class BatchPainter
         }
     }
 
-    private static void Disc(BlobShadow shadow)
+    private void Disc(BlobShadow shadow)
     {
-        Rlgl.CheckRenderBatchLimit(SHADOW_SEGMENTS * 9);
         byte centre = (byte)System.Math.Clamp((int)(shadow.Opacity * 255f), 0, 255);
         var c = shadow.Center;
         var black = new Color(0, 0, 0, 255);
@@ -59,10 +56,10 @@ internal sealed class BatchPainter
             var a = new Vec3(_ring[s].X, 0f, _ring[s].Y) * shadow.Radius;
             var b = new Vec3(_ring[s + 1].X, 0f, _ring[s + 1].Y) * shadow.Radius;
             // Dark out to the core, then clear at the rim: a soft edge around a shadow that reads.
-            Rlgl.Color4ub(0, 0, 0, centre);
-            Vertex(c);
-            Vertex(c + a * SHADOW_CORE);
-            Vertex(c + b * SHADOW_CORE);
+            var core = new Color((byte)0, (byte)0, (byte)0, centre);
+            _batch.Add(c, core);
+            _batch.Add(c + a * SHADOW_CORE, core);
+            _batch.Add(c + b * SHADOW_CORE, core);
             Band(c + a * SHADOW_CORE, c + b * SHADOW_CORE, c + a, c + b, black, centre, 0);
         }
     }
@@ -102,9 +99,8 @@ internal sealed class BatchPainter
         }
     }
 
-    private static void Blob(in Particle p, FrameView view)
+    private void Blob(in Particle p, FrameView view)
     {
-        Rlgl.CheckRenderBatchLimit(BLOB_SEGMENTS * 9);
         var r = view.Right * (p.Size * 0.5f);
         var u = view.Up * (p.Size * 0.5f);
         var c = ColorConvert.ToRaylib(p.Color);
@@ -115,17 +111,15 @@ internal sealed class BatchPainter
             var b = r * _blob[s + 1].X + u * _blob[s + 1].Y;
             var coreA = centre + a * BLOB_CORE;
             var coreB = centre + b * BLOB_CORE;
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Vertex(centre);
-            Vertex(coreA);
-            Vertex(coreB);
+            _batch.Add(centre, c);
+            _batch.Add(coreA, c);
+            _batch.Add(coreB, c);
             Band(coreA, coreB, centre + a, centre + b, c, c.A, 0);
         }
     }
 
-    private static void GroundRing(in Particle p)
+    private void GroundRing(in Particle p)
     {
-        Rlgl.CheckRenderBatchLimit(SHADOW_SEGMENTS * 12);
         float outer = p.Size * 0.5f;
         var c = ColorConvert.ToRaylib(p.Color);
         // Laid on the ground under the particle, where blob shadows lie.
@@ -141,28 +135,24 @@ internal sealed class BatchPainter
     }
 
     // Two triangles from the inner edge (alpha innerAlpha) to the outer edge (alpha outerAlpha).
-    private static void Band(Vec3 innerA, Vec3 innerB, Vec3 outerA, Vec3 outerB, Color c, byte innerAlpha, byte outerAlpha)
+    private void Band(Vec3 innerA, Vec3 innerB, Vec3 outerA, Vec3 outerB, Color c, byte innerAlpha, byte outerAlpha)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, innerAlpha);
-        Vertex(innerA);
-        Rlgl.Color4ub(c.R, c.G, c.B, outerAlpha);
-        Vertex(outerA);
-        Vertex(outerB);
-        Rlgl.Color4ub(c.R, c.G, c.B, innerAlpha);
-        Vertex(innerA);
-        Rlgl.Color4ub(c.R, c.G, c.B, outerAlpha);
-        Vertex(outerB);
-        Rlgl.Color4ub(c.R, c.G, c.B, innerAlpha);
-        Vertex(innerB);
+        var inner = new Color(c.R, c.G, c.B, innerAlpha);
+        var outer = new Color(c.R, c.G, c.B, outerAlpha);
+        _batch.Add(innerA, inner);
+        _batch.Add(outerA, outer);
+        _batch.Add(outerB, outer);
+        _batch.Add(innerA, inner);
+        _batch.Add(outerB, outer);
+        _batch.Add(innerB, inner);
     }
 
-    private static void MeshParticle(in Particle p, Strikepath.Engine.Rendering.Mesh mesh, bool lit, Vec3 lightDir, ColorRgba lightColor, ColorRgba ambient)
+    private void MeshParticle(in Particle p, Strikepath.Engine.Rendering.Mesh mesh, bool lit, Vec3 lightDir, ColorRgba lightColor, ColorRgba ambient)
     {
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
         var indices = mesh.Indices;
-        Rlgl.CheckRenderBatchLimit(indices.Length);
         for (int i = 0; i < indices.Length; i++)
         {
             int v = indices[i];
@@ -174,13 +164,11 @@ internal sealed class BatchPainter
                 var shade = ambient + lightColor * diffuse;
                 color = new ColorRgba(color.r * shade.r, color.g * shade.g, color.b * shade.b, color.a);
             }
-            var c = ColorConvert.ToRaylib(color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Vertex(p.Position + Vec3.Transform(positions[v] * p.Size, p.Rotation));
+            _batch.Add(p.Position + Vec3.Transform(positions[v] * p.Size, p.Rotation), ColorConvert.ToRaylib(color));
         }
     }
 
-    private static void Vertex(Vec3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    public void Dispose() => _batch.Dispose();
 
     private static Vec2[] MakeRing(int segments)
     {

@@ -13,7 +13,7 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// Draws the 3D scene of <see cref="RenderWorld"/> through the main camera: a sky gradient, opaque meshes,
 /// blob shadows, blended meshes far to near, then particles (glowing ones added onto the picture). Every mesh draw goes through our shaders;
 /// a <see cref="MergedRenderGroup"/> (a character) is one draw of its posed parts, culled by its bounds;
-/// shadows and particles share one immediate-mode batch, so they cost a draw or two however many there are.
+/// shadows and particles are gathered into one vertex batch per pass, so they cost a draw or three however many there are.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,12 +21,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache _cache = new();
     private readonly MergedMeshCache _merged = new();
-    private readonly BatchPainter _painter = new();
     private readonly List<PartDraw> _opaque = [];
     private readonly List<PartDraw> _blended = [];
     // Sorting a span with a cached delegate allocates nothing; sorting a list through a comparer object does.
     private static readonly Comparison<PartDraw> _farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<PartDraw> _nearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private readonly BatchPainter _painter;
     private Shader _meshShader;
     private Shader _batchShader;
     private Shader _mergedShader;
@@ -73,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _meshShader;
         _mergedMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
         _mergedMaterial.Shader = _mergedShader;
+        _painter = new BatchPainter(_batchShader);
     }
 
     private static MeshLocations Locations(Shader shader) => new()
@@ -112,17 +113,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms();
         DrawOpaque();
         Rlgl.DisableDepthMask();
-        _painter.Begin(_batchShader);
         _painter.BlobShadows();
-        _painter.End();
+        _painter.Flush();
         DrawBlended();
-        _painter.Begin(_batchShader);
         _painter.Particles(_view, glow: false);
-        _painter.End();
+        _painter.Flush();
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
-        _painter.Begin(_batchShader);
         _painter.Particles(_view, glow: true);
-        _painter.End();
+        _painter.Flush();
         Raylib_cs.Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Raylib_cs.Raylib.EndMode3D();
@@ -321,6 +319,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _cache.Clear();
         _merged.Clear();
+        _painter.Dispose();
         _material.Shader = default;
         _mergedMaterial.Shader = default;
         Raylib_cs.Raylib.UnloadShader(_mergedShader);
