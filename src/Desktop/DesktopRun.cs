@@ -108,30 +108,27 @@ internal sealed class DesktopRun
         {
             return Fail($"the data directory '{dataDirectory}' is in use by another running game; close that one, or pass --data-dir with another directory");
         }
-        var window = _options.Headless ? null : new RaylibBackend(WindowOptions(dataDirectory));
-        if (window is not null)
-        {
-            var icon = WindowIcon.Paint(WINDOW_ICON_PIXELS);
-            IconImage.SetWindowIcon(icon.ToBytes(), icon.Width, icon.Height);
-            StartupClock.Mark("window");
-        }
+        // Read before the runtime starts (whose reset closes the store again).
+        var windowOptions = _options.Headless ? null : WindowOptions(dataDirectory);
+        RaylibBackend? window = null;
         RaylibUIOverlay? ui = null;
         using var signals = new QuitSignals();
         try
         {
-            IPlatformBackend backend = window is null
+            var opening = windowOptions is null ? null : new OpeningWindow(new Vec2(windowOptions.Width, windowOptions.Height));
+            IPlatformBackend backend = opening is null
                 ? new HeadlessBackend(_options.Width ?? DesktopOptions.DEFAULT_WIDTH, _options.Height ?? DesktopOptions.DEFAULT_HEIGHT)
-                : window;
-            if (window is not null && _run.Autoplay)
+                : opening;
+            if (opening is not null && _run.Autoplay)
             {
                 // The scripted player's taps reach the window run through this.
-                backend = new ScriptedPressBackend(window);
+                backend = new ScriptedPressBackend(opening);
             }
             if (_tape is not null)
             {
-                backend = _tape.Wrap(window, dataDirectory, _run.Seed, "");
+                backend = _tape.Wrap(opening, dataDirectory, _run.Seed, "");
             }
-            else if (window is not null && _options.Scene is null)
+            else if (opening is not null && _options.Scene is null)
             {
                 // Every level played in the window can be played again.
                 _tape = PlayTape.Recorder();
@@ -148,19 +145,46 @@ internal sealed class DesktopRun
             {
                 TellUnlocked(dataDirectory, lockProblem);
             }
-            if (window is not null)
+            bool loaded;
+            if (opening is not null)
             {
                 // Installed after the reset, which returns both to their silent, recording forms.
-                AudioDevice.Install(RaylibAudioDevice.TryCreate());
                 Haptics.Device = new CameraNudgeHaptics();
+                // The game boots while the window system and the graphics driver make the window: the boot
+                // touches no graphics, and the window only its size, which the opening window answers.
+                BootThread? boot = _options.Scene is null
+                    ? new BootThread(() =>
+                    {
+                        AudioDevice.Install(RaylibAudioDevice.TryCreate());
+                        return LoadFirstScene();
+                    })
+                    : null;
+                window = new RaylibBackend(windowOptions!);
+                var icon = WindowIcon.Paint(WINDOW_ICON_PIXELS);
+                IconImage.SetWindowIcon(icon.ToBytes(), icon.Width, icon.Height);
+                opening.Opened(window);
                 AppWindow.Device = window;
-                StartupClock.Mark("audio");
+                StartupClock.Mark("window");
                 ui = new RaylibUIOverlay();
                 window.AddOverlay(ui);
                 StartupClock.Mark("font");
                 window.AddOverlay(new NoticeOverlay());
+                if (boot is null)
+                {
+                    AudioDevice.Install(RaylibAudioDevice.TryCreate());
+                    loaded = LoadFirstScene();
+                }
+                else
+                {
+                    loaded = boot.Join();
+                    StartupClock.Note("boot_beside", boot.Milliseconds);
+                }
             }
-            if (!LoadFirstScene())
+            else
+            {
+                loaded = LoadFirstScene();
+            }
+            if (!loaded)
             {
                 return Fail($"unknown scene '{_options.Scene}'; known scenes: {string.Join(", ", Runtime.Scenes.SceneNames.Order())}");
             }
@@ -220,10 +244,7 @@ internal sealed class DesktopRun
         }
     }
 
-    /// <summary>
-    /// The size and place the window was left at by the last run, unless the command line says otherwise.
-    /// Read before the runtime starts (whose reset closes the store again), since the window opens first.
-    /// </summary>
+    /// <summary>The size and place the window was left at by the last run, unless the command line says otherwise.</summary>
     private RaylibBackendOptions WindowOptions(string dataDirectory)
     {
         if (_tape?.Recording is { } recording)

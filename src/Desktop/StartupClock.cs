@@ -11,6 +11,7 @@ namespace Strikepath.Desktop;
 internal static class StartupClock
 {
     private static readonly List<(string step, long at)> _marks = [];
+    private static readonly List<(string name, double ms)> _notes = [];
     private static long _main;
     private static double _beforeMain;
 
@@ -23,6 +24,9 @@ internal static class StartupClock
     }
 
     public static void Mark(string step) => _marks.Add((step, Stopwatch.GetTimestamp()));
+
+    /// <summary>A length measured apart from the steps (work done beside them), added at the end of the line.</summary>
+    public static void Note(string name, double milliseconds) => _notes.Add((name, milliseconds));
 
     /// <summary>Milliseconds from the process's start to the last mark.</summary>
     public static double TotalMilliseconds =>
@@ -37,6 +41,10 @@ internal static class StartupClock
         {
             line.Append(CultureInfo.InvariantCulture, $" {step}={Stopwatch.GetElapsedTime(last, at).TotalMilliseconds:0}");
             last = at;
+        }
+        foreach (var (name, ms) in _notes)
+        {
+            line.Append(CultureInfo.InvariantCulture, $" {name}={ms:0}");
         }
         return line.ToString();
     }

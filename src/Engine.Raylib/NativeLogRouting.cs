@@ -15,11 +15,18 @@ internal static unsafe class NativeLogRouting
     private const int LINE_BYTES = 1024;
     private static bool _installed;
 
-    /// <summary>While set, raylib's warnings are information: a probe that tells its outcome in a line of its own.</summary>
+    private static readonly Lock _lock = new();
+
+    /// <summary>
+    /// While set, raylib's warnings from this thread are information: a probe that tells its outcome in a
+    /// line of its own. Per thread, since the window may open on another meanwhile.
+    /// </summary>
+    [field: ThreadStatic]
     public static bool Probing { get; set; }
 
     public static void Install()
     {
+        using var scope = _lock.EnterScope();
         Raylib_cs.Raylib.SetTraceLogLevel(Log.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (_installed)
         {

@@ -34,6 +34,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     public static IAudioDevice TryCreate()
     {
+        // Its lines go to our log even when the window is not open yet.
+        NativeLogRouting.Install();
         NativeLogRouting.Probing = true;
         RL.InitAudioDevice();
         NativeLogRouting.Probing = false;
