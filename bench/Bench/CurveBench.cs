@@ -85,14 +85,23 @@ internal static class CurveBench
         return new Outcome(ScenesManager.Require().CurrentLevel.sceneName, player.Won > 0, seconds, end);
     }
 
-    /// <summary>What stood nearest the player when the level was lost: a shot or bomb, else an enemy.</summary>
+    /// <summary>What lost the level: a killed captive, else what stood nearest the player: a shot or bomb, else an enemy.</summary>
     private static string Cause()
     {
         var at = Gameplay.Player.PlayerBase.Require().Node.Position;
         string best = "";
         float nearest = 9f;
+        if (Runtime.FindObjectsOfType<Gameplay.Survivors.Survivor>().Any(s => s.IsDead))
+        {
+            return ":Survivor";
+        }
         foreach (var shot in Runtime.FindObjectsOfType<Gameplay.Enemies.EnemyProjectile>())
         {
+            // Parked shots wait hidden wherever their pool left them.
+            if (shot.IsParked)
+            {
+                continue;
+            }
             float d = Vec3.DistanceSquared(shot.Node.Position, at);
             if (d < nearest)
             {

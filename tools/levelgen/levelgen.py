@@ -22,6 +22,9 @@ BLAST_MARGIN = 0.5
 MIN_PROP_CLEARANCE = 1.0
 MIN_PROP_TO_SURVIVOR = 3.0
 MIN_PROP_AHEAD = 3.0
+# A captive stays this many degrees off the way every other fight faces, within this range of it.
+STRAY_ANGLE = 8.0
+STRAY_RANGE = 60.0
 BLAST = {"Enemy.Exploding": 3.0, "Enemy.Barrel": 2.0}
 CHASERS = ("Enemy.Melee", "Enemy.Exploding")
 
@@ -400,7 +403,7 @@ class Level:
         """Moves a captive or a prop that a check refuses to the nearest place nearby that every check accepts."""
         for e in self.encounters:
             for i, at in enumerate(e["survivors"]):
-                if not self.survivor_problems(at):
+                if not self.survivor_problems(at, e):
                     continue
                 stop, heading = e["stop"], e["heading"]
                 local = self.local(stop, heading, at)
@@ -410,7 +413,7 @@ class Level:
                         if abs(lx) < 3.8:
                             continue
                         world = self.at(stop, heading, lx, lz)
-                        if self.survivor_problems(world):
+                        if self.survivor_problems(world, e):
                             continue
                         cost = (lx - local[0]) ** 2 + (lz - local[1]) ** 2
                         if best is None or cost < best[0]:
@@ -497,14 +500,19 @@ class Level:
                 if template in CHASERS and abs(world[1] - stop[1]) > 0.05:
                     problems.append(f"encounter {n}: {template} would chase through the air")
             for s in e["survivors"]:
-                problems += self.survivor_problems(s)
+                problems += self.survivor_problems(s, e)
         for prop in self.props:
             problems += self.prop_problems(prop["position"])
         return problems
 
-    def survivor_problems(self, s):
+    def survivor_problems(self, s, own):
         problems = []
         for other in self.encounters:
+            # A throw from an earlier fight that misses flies on: a captive far down its line would be lost to it.
+            if other is not own:
+                lx, lz = self.local(other["stop"], other["heading"], s)
+                if 0 < lz < STRAY_RANGE and math.degrees(math.atan2(abs(lx), lz)) < STRAY_ANGLE:
+                    problems.append(f"survivor {vec(s)} down the line of the fight at {vec(other['stop'])}")
             for template, world, moves, _ in other["enemies"]:
                 for m in [[0, 0, 0]] + moves:
                     place = [world[i] + m[i] for i in range(3)]
@@ -753,13 +761,12 @@ def level_2_1(L):
 def level_2_2(L):
     # The rope bridge: across the gorge in the air, with bombers dug in behind sandbags on the far side.
     L.encounter([(M, 1.2, 10), (M, -1.6, 11.5), (K, 0.2, 14.5, 0, {"_attackRate": 4.5}), (M, 1.8, 15.5)], budget=2,
-                props=[(CRATE, -3.3, 12)])
+                props=[(CRATE, -3.3, 12)], survivors=[(4.8, 4)])
     L.walk(("go", 8, 0, "flat"), ("turn", 40), ("go", 16, 0, "bridge"), ("turn", -40), ("go", 6, 0, "flat"))
     L.encounter([(B, -0.8, 15, 0, {"_attackRate": 3.2}), (M, 1.4, 10), (M, -1.6, 11)], budget=2, covers=[(-0.8, 13.8, 1.8)],
                 props=[(PIGGY, 3.4, 13)])
     L.walk(("go", 10, 0, "flat"), ("turn", -30), ("go", 10, 0, "flat"), ("turn", 30), ("go", 4, 0, "flat"))
-    L.encounter([(M, -1.4, 10), (P, 0.8, 15, 2.5, {"_attackWaitTime": 1.6}), (M, 1.6, 11.5), (X, -0.4, 13.5)], budget=2,
-                survivors=[(4.8, 4)])
+    L.encounter([(M, -1.4, 10), (P, 0.8, 15, 2.5, {"_attackWaitTime": 1.6}), (M, 1.6, 11.5), (X, -0.4, 13.5)], budget=2)
     L.walk(("go", 12, 0, "flat"))
 
 
@@ -804,13 +811,13 @@ def level_2_5(L):
 
 def level_3_1(L):
     # The snowy quay at dusk: warehouses, a first gunman on a crane, along the pier.
-    L.encounter([(M, -1.2, 10.5), (M, 1.6, 12), (X, 0, 14.5)], budget=2, props=[(CRATE, 3.3, 11)])
+    L.encounter([(M, -1.2, 10.5), (M, 1.6, 12), (X, 0, 14.5)], budget=2, props=[(CRATE, 3.3, 11)], survivors=[(-4.8, 4)])
     L.walk(("go", 10, 0, "flat"), ("turn", 40), ("go", 12, 0, "pier"), ("turn", -40), ("go", 4, 0, "flat"))
     L.encounter([(M, -1.4, 10), (P, 0.6, 15, 3, {"_attackWaitTime": 3.0, "_moveWaitTime": 1.4}), (M, 1.6, 11.5), (M, -0.4, 13.5)], budget=2,
                 props=[(PIGGY, -3.4, 13)])
     L.walk(("go", 12, 0, "flat"), ("turn", -25), ("go", 8, 0, "flat"), ("turn", 25), ("go", 4, 0, "flat"))
     L.encounter([(M, -1.6, 10), (M, 1.6, 10.5), (B, 0, 15.5, 0, {"_attackRate": 3.2}), (M, 0.6, 12.5)], budget=2,
-                covers=[(0, 14.3, 1.8)], survivors=[(-4.8, 4)])
+                covers=[(0, 14.3, 1.8)])
     L.walk(("go", 12, 0, "flat"))
 
 
@@ -842,13 +849,13 @@ def level_3_3(L):
 
 def level_3_4(L):
     # The shipyard: round the hull on the slipway, up the scaffold stairs, homing gunmen on the gantry.
-    L.encounter([(M, -2.6, 11), (M, 2.6, 11), (X, 0.6, 13)], budget=2, props=[(CHEST, 0.3, 5)])
+    L.encounter([(M, -2.6, 11), (M, 2.6, 11), (X, 0.6, 13)], budget=2, props=[(CHEST, 0.3, 5)], survivors=[(4.8, 4)])
     L.walk(("go", 8, 0, "flat"), ("turn", -45), ("go", 8, 0, "flat"), ("go", 6, 2.4, "stairs"), ("turn", 45), ("go", 6, 0, "roof"))
     L.encounter([(R, 0, 16, 2.8, {"_attackWaitTime": 1.6, "_moveWaitTime": 1.3}), (M, -1.4, 10), (M, 1.6, 10.5), (M, -0.2, 12.5)],
                 budget=2, floor=True, props=[(CRATE, 3.4, 12)])
     L.walk(("go", 8, 0, "roof"), ("turn", 40), ("go", 8, -2.4, "ramp"), ("turn", -40), ("go", 6, 0, "flat"))
     L.encounter([(B, -1.0, 16, 0, {"_attackRate": 3.0}), (P, 1.4, 15.5, 2.6, {"_attackWaitTime": 1.5}), (M, 0, 10), (M, -1.8, 11),
-                 (M, 1.6, 12)], budget=2, covers=[(-1.0, 14.8, 1.6)], survivors=[(4.8, 4)])
+                 (M, 1.6, 12)], budget=2, covers=[(-1.0, 14.8, 1.6)])
     L.walk(("go", 12, 0, "flat"))
 
 

@@ -70,6 +70,10 @@ public sealed class PathEnemy : PathBase
     private void OnEnemyDeath()
     {
         _totalEnemies -= 1;
+        if (_totalEnemies == 0)
+        {
+            EnemyProjectile.EndAllInFlight();
+        }
         CatchSurvivors();
     }
 

@@ -5,6 +5,7 @@ using Gameplay.Player;
 using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
+using Strikepath.Engine.Rendering;
 using Strikepath.Engine.Time;
 
 namespace Strikepath.Game.Tests.Gameplay.Enemies;
@@ -173,6 +174,28 @@ public sealed class BombThrowerTests
         // One attack rate, the wind-up to the release, then the flight.
         Assert.True(Runtime.RunUntil(() => Lost, 60 * 6));
         Assert.InRange(EngineTime.Time, 2.5f + 0.5f, 2.5f + 0.5f + 1.2f + 0.2f);
+    }
+
+    [Fact]
+    public void A_bomb_flies_on_after_its_bomber_dies_and_bursts_harmlessly_once_the_fight_is_won()
+    {
+        var arena = EnemyArena.WithTemplate(BomberEnemyTemplate.Build, new Vec3(0f, 0f, 9f), new Vec3(3f, 0f, 12f));
+        RangedArena.Start();
+        var bomber = arena.Enemies[0];
+        var bomb = ((EnemyBomberStateMachine)bomber.StateMachine).CreateProjectile();
+        var burst = bomb.Node.Find(EnemyProjectileTemplate.BURST)!;
+        Runtime.RunFrames(5);
+
+        bomber.Node.GetComponentInChildren<EnemyHitbox>()!.InstantKill();
+        Runtime.RunFrames(5);
+        Assert.False(bomb.IsParked);
+
+        // The last enemy of the fight falls with the bomb still on its way to the player.
+        arena.Enemies[1].Node.GetComponentInChildren<EnemyHitbox>()!.InstantKill();
+        Assert.True(bomb.IsParked);
+        Assert.True(burst.GetComponent<ParticleEffect>()!.IsPlaying);
+        Runtime.RunFrames(120);
+        Assert.False(Lost);
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public sealed class LevelContentTests
     // A thrown weapon that misses flies on; a survivor this close to its line could be hit.
     private const float MIN_FIRE_CLEARANCE = 1.5f;
     private const float BLAST_MARGIN = 0.5f;
+    // A miss in another fight flies on down the way the player faces there, a little either side of it.
+    private const float MIN_STRAY_ANGLE = 8f;
+    private const float STRAY_RANGE = 60f;
     private const float MAX_GOAL_DISTANCE = 10f;
     // Half a crate plus a thrown weapon's reach to either side.
     private const float MIN_PROP_CLEARANCE = 1f;
@@ -163,9 +166,14 @@ public sealed class LevelContentTests
         foreach (var survivor in survivors)
         {
             var at = survivor.Node.Position;
-            Assert.NotNull(survivor.Node.GetComponentInParent<PathEnemy>());
-            foreach (var (path, stop, _, enemies) in encounters)
+            var own = survivor.Node.GetComponentInParent<PathEnemy>();
+            Assert.NotNull(own);
+            foreach (var encounter in encounters)
             {
+                var (path, stop, _, enemies) = encounter;
+                float ahead = Ahead(encounter, at);
+                Assert.False(path != own && ahead > 0f && ahead < STRAY_RANGE && SideAngle(encounter, at) < MIN_STRAY_ANGLE,
+                    $"{scene}: survivor at {at} down the line of {path.Node.Name}");
                 foreach (var enemy in enemies)
                 {
                     var position = enemy.Node.Position;
