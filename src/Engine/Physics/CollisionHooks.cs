@@ -1,16 +1,13 @@
-using System.Reflection;
 using Strikepath.Engine.Core;
 
 namespace Strikepath.Engine.Physics;
 
-/// <summary>Which component types listen for trigger or collision hooks, so silent nodes cost nothing.</summary>
+/// <summary>Which components listen for trigger or collision hooks.</summary>
 internal static class CollisionHooks
 {
-    private static readonly Dictionary<Type, (bool trigger, bool collision)> _cache = [];
+    public static bool ListensToTriggers(Component c) => HookOverrides.Of(c.GetType()).Trigger;
 
-    public static bool ListensToTriggers(Component c) => Of(c.GetType()).trigger;
-
-    public static bool ListensToCollisions(Component c) => Of(c.GetType()).collision;
+    public static bool ListensToCollisions(Component c) => HookOverrides.Of(c.GetType()).Collision;
 
     /// <summary>Whether any live component on the node listens.</summary>
     public static bool NodeListens(SceneNode node, bool collisions)
@@ -20,30 +17,6 @@ internal static class CollisionHooks
         {
             var c = components[i];
             if (c.IsActiveAndEnabled && (collisions ? ListensToCollisions(c) : ListensToTriggers(c)))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static (bool trigger, bool collision) Of(Type type)
-    {
-        if (!_cache.TryGetValue(type, out var hooks))
-        {
-            hooks = (Overrides(type, nameof(Component.OnTriggerEnter)), Overrides(type, nameof(Component.OnCollisionEnter)));
-            _cache[type] = hooks;
-        }
-        return hooks;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        var flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var method in type.GetMethods(flags))
-        {
-            if (method.Name == name && method.GetBaseDefinition().DeclaringType == typeof(Component)
-                && method.DeclaringType != typeof(Component))
             {
                 return true;
             }

@@ -78,9 +78,10 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         {
             yield return Wait.EndOfFrame;
         }
+        // Built under the black screen while the level loads, so its garbage and its time are the load's.
+        ScreenManager.Require().ChangeScreen(ScenesManager.Require().NextScreen);
         yield return Wait.Seconds(START_DELAY);
         ScreenManager.Require().SetBlackScreen(false);
-        ScreenManager.Require().ChangeScreen(ScenesManager.Require().NextScreen);
         _isOpen = true;
     }
 
