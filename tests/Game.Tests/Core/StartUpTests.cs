@@ -67,8 +67,11 @@ public sealed class StartUpTests
         Assert.True(Runtime.RunUntil(() => _start.Opened.Count > 0, 60));
 
         Assert.Equal(ScreenType.Start, _start.Opened[0].screen);
-        Assert.InRange(_start.Opened[0].time - ready, 0.125f - 1e-4f, 0.125f + 2f / 60f);
-        Assert.Equal(0f, Globals.BlackScreen.Alpha);
+        // Built under the black screen once the game is ready; the black screen lifts 0.125 s later.
+        Assert.InRange(_start.Opened[0].time - ready, 0f, 2f / 60f);
+        Assert.Equal(1f, Globals.BlackScreen.Alpha);
+        Assert.True(Runtime.RunUntil(() => Globals.BlackScreen.Alpha == 0f, 60));
+        Assert.InRange(EngineTime.Time - ready, 0.125f - 1e-4f, 0.125f + 2f / 60f);
         Assert.False(Globals.BlackScreen.BlocksInput);
         Assert.Equal([Level(0, 0)], _loads);
         Assert.True(Log.Contains("LoadGame"));
