@@ -17,8 +17,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     private const int VOICES_BEFORE_PRUNE = 256;
 
     private readonly List<AudioPlayRecord> _plays = [];
-    private readonly Dictionary<int, float> _voiceEnds = [];
-    private readonly Dictionary<int, float> _voiceGains = [];
+    // Sized for the voices kept between prunes, so playing never grows them.
+    private readonly Dictionary<int, float> _voiceEnds = new(VOICES_BEFORE_PRUNE * 2);
+    private readonly Dictionary<int, float> _voiceGains = new(VOICES_BEFORE_PRUNE * 2);
     private int _nextVoice = 1;
 
     public string Name => "silent";
@@ -49,6 +50,11 @@ public sealed class SilentAudioDevice : IAudioDevice
         float pitch = MathF.Max(MathF.Abs(request.Pitch), PITCH_FLOOR);
         _voiceEnds[voice] = request.Loop ? float.PositiveInfinity : now + request.Clip.Length / pitch;
         _voiceGains[voice] = request.Gain;
+        // The whole record at the first play, instead of growing it in steps through play.
+        if (_plays.Capacity < KEPT_PLAYS)
+        {
+            _plays.Capacity = KEPT_PLAYS;
+        }
         if (_plays.Count == KEPT_PLAYS)
         {
             _plays.RemoveRange(0, KEPT_PLAYS / 2);

@@ -8,7 +8,7 @@ public abstract class AccessorTween<T> : Tween
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _to;
+    private T _to;
 
     private protected AccessorTween(Func<T> getter, Action<T> setter, T to, float duration)
         : base(duration, null)
@@ -19,6 +19,13 @@ public abstract class AccessorTween<T> : Tween
     }
 
     private protected T From { get; private set; } = default!;
+
+    /// <summary>Plays again from the present value to <paramref name="to"/>; see <see cref="Tween.Restart"/>.</summary>
+    public void Restart(T to)
+    {
+        _to = to;
+        Restart();
+    }
 
     private protected T Value => _getter();
 

@@ -19,13 +19,29 @@ public sealed class PathCurve
             throw new ArgumentException("A path needs at least one point.", nameof(points));
         }
         _points = new Vec3[points.Count];
+        Kind = kind;
+        _subdivisions = kind == PathKind.Linear ? 1 : System.Math.Max(1, subdivisions);
+        _lengths = new float[(_points.Length - 1) * _subdivisions + 1];
         for (int i = 0; i < _points.Length; i++)
         {
             _points[i] = points[i];
         }
-        Kind = kind;
-        _subdivisions = kind == PathKind.Linear ? 1 : System.Math.Max(1, subdivisions);
-        _lengths = new float[SegmentCount * _subdivisions + 1];
+        Measure();
+    }
+
+    /// <summary>The same number of points moved: the curve is measured again in place.</summary>
+    internal void Rebuild(ReadOnlySpan<Vec3> points)
+    {
+        if (points.Length != _points.Length)
+        {
+            throw new ArgumentException($"A rebuilt path keeps its {_points.Length} points.", nameof(points));
+        }
+        points.CopyTo(_points);
+        Measure();
+    }
+
+    private void Measure()
+    {
         var previous = _points[0];
         for (int k = 1; k < _lengths.Length; k++)
         {

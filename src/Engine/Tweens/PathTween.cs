@@ -9,9 +9,10 @@ namespace Strikepath.Engine.Tweens;
 public sealed class PathTween : Tween
 {
     private readonly SceneNode _node;
-    private readonly Vec3[] _points;
     private readonly PathKind _kind;
     private readonly int _subdivisions;
+    private Vec3[] _points;
+    private Vec3[] _walked = [];
 
     internal PathTween(SceneNode node, IReadOnlyList<Vec3> points, float duration, PathKind kind, int subdivisions)
         : base(duration, node)
@@ -27,20 +28,46 @@ public sealed class PathTween : Tween
         _subdivisions = subdivisions;
     }
 
-    /// <summary>The path walked, known once the tween has started.</summary>
+    /// <summary>The path walked, known once the tween has started; a restart walks it anew in place.</summary>
     public PathCurve? Path { get; private set; }
+
+    /// <summary>
+    /// Plays again from where the node stands through <paramref name="points"/> in <paramref name="duration"/>
+    /// seconds; with as many points as before this allocates nothing. See <see cref="Tween.Restart"/>.
+    /// </summary>
+    public void Restart(ReadOnlySpan<Vec3> points, float duration)
+    {
+        if (points.Length != _points.Length)
+        {
+            _points = new Vec3[points.Length];
+        }
+        points.CopyTo(_points);
+        Duration = MathF.Max(0f, duration);
+        Restart();
+    }
 
     protected override void Begin()
     {
         var start = _node.Position;
         bool repeatsStart = _points.Length > 0 && Vec3.DistanceSquared(_points[0], start) < 1e-10f;
-        var all = new List<Vec3>(_points.Length + 1);
+        int count = _points.Length + (repeatsStart ? 0 : 1);
+        if (_walked.Length != count)
+        {
+            _walked = new Vec3[count];
+        }
         if (!repeatsStart)
         {
-            all.Add(start);
+            _walked[0] = start;
         }
-        all.AddRange(_points);
-        Path = new PathCurve(all, _kind, _subdivisions);
+        _points.CopyTo(_walked, repeatsStart ? 0 : 1);
+        if (Path is null || Path.PointCount != count)
+        {
+            Path = new PathCurve(_walked, _kind, _subdivisions);
+        }
+        else
+        {
+            Path.Rebuild(_walked);
+        }
     }
 
     protected override void Apply(float eased, long loop)

@@ -121,6 +121,26 @@ public abstract partial class Tween
         _elapsed = includeDelay ? 0 : Delay;
     }
 
+    /// <summary>
+    /// Plays the tween again from its start, delay included, with the same settings and callbacks, whether
+    /// it finished, was killed or is still running; start values are read again. A tween kept and restarted
+    /// allocates nothing, unlike a new one per use.
+    /// </summary>
+    public void Restart()
+    {
+        if (Owner is not null)
+        {
+            throw new InvalidOperationException("A tween placed in a sequence is played by the sequence.");
+        }
+        _elapsed = 0;
+        _atStart = true;
+        HasStarted = false;
+        IsComplete = false;
+        IsKilled = false;
+        IsPaused = false;
+        TweenSystem.Current.AddOnce(this);
+    }
+
     /// <summary>Jumps to the end, calls the completion callback and kills the tween. Endless loops end their present loop.</summary>
     public void Complete()
     {

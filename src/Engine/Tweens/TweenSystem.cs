@@ -65,4 +65,13 @@ public sealed class TweenSystem : IFrameSystem
     }
 
     internal void Add(Tween tween) => _tweens.Add(tween);
+
+    // A killed tween stays listed until the end of the pass that finds it gone.
+    internal void AddOnce(Tween tween)
+    {
+        if (!_tweens.Contains(tween))
+        {
+            _tweens.Add(tween);
+        }
+    }
 }

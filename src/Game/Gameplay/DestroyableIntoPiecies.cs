@@ -41,7 +41,11 @@ public partial class DestroyableIntoPiecies : Component, IDamagable
 
     public bool IsFriendly() => false;
 
-    protected virtual void DestroyObject() => Node.Destroy();
+    protected virtual void DestroyObject()
+    {
+        Weapons.Projectile.ReleaseStuckIn(Node);
+        Node.Destroy();
+    }
 
     // Each axis from -1, 0 and 1 on its own: a random push may be no push at all.
     private Vec3 GetDirection() => _directionType == DirectionType.Defined

@@ -48,6 +48,7 @@ public class PiggyBank : DestroyableIntoPiecies
         coin.SetParent(null, true);
         coin.LookAt(PlayerBase.Require().Node);
         coin.TweenPositionY(y + POPUP_RISE, POPUP_DURATION).OnComplete(() => coin.Destroy());
+        Weapons.Projectile.ReleaseStuckIn(Node);
         Node.Destroy();
     }
 }

@@ -27,6 +27,7 @@ public sealed class GameplayScreen : ScreenBase
     internal SceneNode _tapToThrowGo = null!;
     internal TextLabel _levelIndexText = null!;
     internal SlicedFilledImage _fillbarImage = null!;
+    private FloatTween? _fill;
 
     protected override void OnInitialize()
     {
@@ -87,7 +88,15 @@ public sealed class GameplayScreen : ScreenBase
     private void SetFillbar(float percentage)
     {
         Tween.KillTweensOf(_fillbarImage, complete: true);
-        _fillbarImage.TweenFillAmount(percentage, FILL_SECONDS).SetEase(Ease.Linear);
+        // Each point the player reaches moves the bar: one fill restarted, not a new tween per point.
+        if (_fill is null)
+        {
+            _fill = _fillbarImage.TweenFillAmount(percentage, FILL_SECONDS).SetEase(Ease.Linear);
+        }
+        else
+        {
+            _fill.Restart(Math.Clamp(percentage, 0f, 1f));
+        }
     }
 
     private void OnGameStart()

@@ -62,4 +62,34 @@ public sealed class PathCurveTests
         Assert.Equal(end, node.Position);
         Assert.Equal(1, landed);
     }
+
+    [Fact]
+    public void A_restarted_arc_flies_its_new_points_from_where_the_node_stands_in_its_new_time_allocating_nothing()
+    {
+        var node = new SceneNode("bomb");
+        int landed = 0;
+        var tween = node.TweenPath([new Vec3(0, 2, 2), new Vec3(0, 0, 4)], 1f, PathKind.CatmullRom, 10).SetEase(Ease.Linear);
+        tween.OnComplete(() => landed++);
+        Runtime.RunFrames(11);
+        Assert.Equal(new Vec3(0, 0, 4), node.Position);
+
+        long allocated = 0;
+        for (int i = 1; i <= 3; i++)
+        {
+            var start = node.Position;
+            var end = start + new Vec3(2f * i, 0f, 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            tween.Restart([start + new Vec3(i, 3f, 0f), end], 0.5f);
+            Runtime.RunFrames(4);
+            int landedEarly = landed;
+            Runtime.RunFrames(1);
+            // The first restart may still be compiling; the later ones must be free.
+            allocated += i > 1 ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+            Assert.Equal(i, landedEarly);
+            Assert.Equal(end, node.Position);
+            Assert.Equal(i + 1, landed);
+            Assert.Equal(3, tween.Path!.PointCount);
+        }
+        Assert.Equal(0, allocated);
+    }
 }

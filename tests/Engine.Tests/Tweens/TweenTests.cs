@@ -268,4 +268,40 @@ public sealed class TweenTests
     private sealed class Probe : Component
     {
     }
+
+    public enum RestartWhen
+    {
+        Completed,
+        Killed,
+        Running,
+    }
+
+    [Theory]
+    [InlineData(RestartWhen.Completed, 10f)]
+    [InlineData(RestartWhen.Killed, 5f)]
+    [InlineData(RestartWhen.Running, 5f)]
+    public void A_restarted_tween_plays_once_more_from_where_its_value_stands(RestartWhen when, float from)
+    {
+        float value = 0f;
+        int completed = 0;
+        var tween = Tween.Float(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear);
+        tween.OnComplete(() => completed++);
+        RunSeconds(when == RestartWhen.Completed ? 1.5f : 0.5f);
+        if (when == RestartWhen.Killed)
+        {
+            tween.Kill();
+        }
+        int before = completed;
+
+        tween.Restart(20f);
+        RunSeconds(0.5f);
+
+        // Half way at the pace of one tween: listed twice, it would run twice as fast.
+        Assert.Equal(from + (20f - from) * 0.5f, value, 3);
+        Assert.Equal(1, TweenSystem.Current.Count);
+        RunSeconds(0.6f);
+        Assert.Equal(20f, value, 4);
+        Assert.Equal(before + 1, completed);
+        Assert.Equal(0, TweenSystem.Current.Count);
+    }
 }

@@ -60,6 +60,22 @@ public sealed class DestructibleTests
     }
 
     [Fact]
+    public void A_pooled_knife_stuck_in_the_crate_it_shatters_goes_back_to_its_pool_instead_of_down_with_the_crate()
+    {
+        var crate = Place<DestroyableIntoPiecies>(PropTemplates.CRATE, new Vec3(0f, 0f, 4f));
+        var knife = WeaponArena.Item("Weapon_Knife").TakeProjectile(new Vec3(0f, 0.4f, 1f), Vec3.Zero)!;
+        knife.Initialize(20f, 1, 0f);
+        knife.Throw(Vec3.UnitZ);
+
+        Assert.True(Runtime.RunUntil(() => !crate.IsAlive, 60));
+        Runtime.RunFrames(1);
+
+        Assert.True(knife.IsAlive);
+        Assert.True(knife.IsParked);
+        Assert.Null(knife.Node.Parent);
+    }
+
+    [Fact]
     public void A_crate_pushed_into_a_kill_zone_shatters_as_one_hit_by_a_throw()
     {
         var crate = Place<DestroyableIntoPiecies>(PropTemplates.CRATE, new Vec3(4f, 0f, 4f));

@@ -80,6 +80,36 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Enemy_bombs_taken_from_their_pool_lobbed_and_bursting_where_they_land_allocate_nothing()
+    {
+        ThrowAndFly(ProjectilePool.MAX_PER_KIND + 4, 30);
+        for (int i = 0; i < 4; i++)
+        {
+            LobAndBurst();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++)
+        {
+            LobAndBurst();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(GameplayStatus.Game, TestLevel.Gameplay.Status);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>One bomb out of its pool, lobbed far ahead of the player, bursting where its arc lands and parked.</summary>
+    private static void LobAndBurst()
+    {
+        var bomb = ProjectilePool.Take<EnemyBomb>(EnemyProjectileTemplate.Bomb, new Vec3(0f, 3f, 20f), Quat.Identity, reclaim: false)!;
+        bomb.Initialize(0.5f, 0, 0f);
+        bomb.Throw(new Vec3(0f, 3f, 20f), new Vec3(2f, 0.5f, 30f), 3f);
+        Runtime.RunFrames(40);
+        Assert.True(bomb.IsParked);
+    }
+
     /// <summary>One straight enemy shot out of its pool, flown up clear of everyone, shot down and parked.</summary>
     private static void FlyAndShootDown()
     {

@@ -72,6 +72,7 @@ public class EnemyExplodeResponse : EnemyResponse
         _particle.Node.SetParent(null, true);
         _particle.Node.Destroy(PARTICLE_LIFETIME);
         AudioManager.Require().Play(EXPLODE_SOUND);
+        Weapons.Projectile.ReleaseStuckIn(Node);
         Node.Destroy();
     }
 

@@ -29,6 +29,9 @@ public class Projectile : Component
     // Whether the body moves under physics in play; restored on reuse.
     private bool _dynamic;
     private bool _bound;
+    private static readonly List<Projectile> _stuck = [];
+    private PathTween? _arc;
+    private Action? _arcEnd;
 
     public float MoveSpeed => _moveSpeed;
 
@@ -129,7 +132,14 @@ public class Projectile : Component
     public virtual void Throw(Vec3 start, Vec3 end, float height, Action onThrowEnd)
     {
         var apex = new Vec3((start.X + end.X) * 0.5f, (start.Y + end.Y) * 0.5f + height, (start.Z + end.Z) * 0.5f);
-        Node.TweenPath([start, apex, end], _moveSpeed, PathKind.CatmullRom, ARC_SUBDIVISIONS)
+        // One arc per projectile, restarted for each lob, so a pooled one's throw allocates nothing.
+        if (_arc is not null && _arcEnd == onThrowEnd)
+        {
+            _arc.Restart([start, apex, end], _moveSpeed);
+            return;
+        }
+        _arcEnd = onThrowEnd;
+        _arc = Node.TweenPath([start, apex, end], _moveSpeed, PathKind.CatmullRom, ARC_SUBDIVISIONS)
             .SetEase(Ease.Linear)
             .OnComplete(onThrowEnd);
     }
@@ -165,6 +175,24 @@ public class Projectile : Component
         {
             Node.Destroy();
         }
+    }
+
+    /// <summary>
+    /// Parks the pooled projectiles stuck in <paramref name="host"/>, which is about to be destroyed, so
+    /// they go back to their pool instead of going down with it (the pool would clone new ones).
+    /// </summary>
+    public static void ReleaseStuckIn(SceneNode host)
+    {
+        _stuck.Clear();
+        host.GetComponentsInChildren(_stuck, includeInactive: true);
+        foreach (var projectile in _stuck)
+        {
+            if (projectile.Pooled && projectile.Node != host)
+            {
+                projectile.Park();
+            }
+        }
+        _stuck.Clear();
     }
 
     protected void StopSelfDestroy() => _selfDestroyAt = float.NaN;
