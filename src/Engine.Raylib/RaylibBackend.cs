@@ -18,7 +18,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
     private readonly SceneRenderer _scene;
     private readonly SceneTarget _sceneTarget;
     private readonly MissedPressRecovery _presses = new();
-    private readonly X11ButtonPresses? _devicePresses = X11ButtonPresses.TryOpen();
+    private readonly X11ButtonPresses? _devicePresses;
     private string? _screenshotPath;
     private bool _disposed;
     private WindowGeometry _windowed;
@@ -29,6 +29,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
         NativeLogRouting.Install();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Only once the window library has set up Xlib: a connection of ours made before could upset its own.
+        _devicePresses = X11ButtonPresses.TryOpen();
         if (options.Position is { } at)
         {
             Raylib_cs.Raylib.SetWindowPosition(at.x, at.y);
