@@ -18,7 +18,8 @@ public sealed record RaylibBackendOptions
 
     /// <summary>
     /// The most pixels the 3D scene is drawn with: a larger window gets it scaled up (the overlays stay
-    /// sharp). About one and a quarter times the default window; 0 draws the scene at the window's size.
+    /// sharp). The default window's pixels, so a window twice its size scales by exactly two; 0 draws the
+    /// scene at the window's size.
     /// </summary>
-    public int MaxScenePixels { get; init; } = 640_000;
+    public int MaxScenePixels { get; init; } = 540 * 960;
 }

@@ -128,8 +128,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void DrawSky(Vec2 screenSize)
     {
+        Opaque.Begin();
         Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, (int)screenSize.X, (int)screenSize.Y,
             ColorConvert.ToRaylib(RenderEnvironment.SkyColor), ColorConvert.ToRaylib(RenderEnvironment.FogColor));
+        Opaque.End();
     }
 
     private void BeginCamera(EngineCamera camera)
