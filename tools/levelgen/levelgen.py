@@ -287,7 +287,7 @@ class Level:
                 self.advance(level_for - walked, 0.0, "roof" if self.pos[1] > 0.05 else "flat", points)
                 walked = level_for
             if step[0] != "turn":
-                walked += step[1]
+                walked += step[1] * WALK_SCALE
             if step[0] == "turn":
                 # A corner is cut in two: the player turns through a point half way round.
                 half = step[1] / 2

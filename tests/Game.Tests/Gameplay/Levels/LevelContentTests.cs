@@ -1,3 +1,4 @@
+using Content.Templates;
 using Gameplay;
 using Gameplay.Enemies;
 using Gameplay.Levels;
@@ -6,6 +7,7 @@ using Gameplay.Player;
 using Gameplay.Survivors;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
+using Strikepath.Engine.Physics;
 using Strikepath.Engine.Platform;
 
 namespace Strikepath.Game.Tests.Gameplay.Levels;
@@ -29,6 +31,8 @@ public sealed class LevelContentTests
     private const float MIN_PROP_CLEARANCE = 1f;
     private const float MIN_PROP_TO_SURVIVOR = 3f;
     private const float MIN_PROP_AHEAD = 3f;
+    // About the reach of a tumbling blade.
+    private const float THROW_RADIUS = 0.15f;
 
     public LevelContentTests()
     {
@@ -152,6 +156,46 @@ public sealed class LevelContentTests
                 {
                     Assert.True(MathF.Abs(position.Y - stop.Y) <= 0.05f, $"{who}: a chaser on another floor");
                 }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_enemy_can_be_hit_from_its_stop_nothing_built_stands_between_the_hand_and_its_head_or_chest(string scene)
+    {
+        var encounters = Load(scene);
+
+        foreach (var (path, stop, _, enemies) in encounters)
+        {
+            // Roughly where a throw leaves the hand.
+            var hand = stop + new Vec3(0f, PlayerTemplate.HEAD_HEIGHT - 0.3f, 0f);
+            foreach (var enemy in enemies)
+            {
+                foreach (var aim in Marks(enemy))
+                {
+                    Assert.True(PhysicsQuery.SphereCast(hand, THROW_RADIUS, Vec3.Normalize(aim - hand), out var hit, Vec3.Distance(hand, aim) + 1f),
+                        $"{scene} {path.Node.Name}: nothing on the line to the enemy at {enemy.Node.Position}");
+                    var struck = hit.Body?.Node ?? hit.Collider.Node;
+                    // Another enemy in front is fair: it falls first.
+                    Assert.True(struck.GetComponentInParent<EnemyBase>() is not null,
+                        $"{scene} {path.Node.Name}: the throw at {aim} on the enemy at {enemy.Node.Position} meets {struck.Name} at {hit.Point}");
+                }
+            }
+        }
+    }
+
+    /// <summary>What a throw aims at: the head and the chest (the highest body part below it); a barrel's one hitbox.</summary>
+    private static IEnumerable<Vec3> Marks(EnemyBase enemy)
+    {
+        var hitboxes = enemy.Node.GetComponentsInChildren<EnemyHitbox>();
+        var head = hitboxes.Find(h => h.HitboxType == EnemyHitboxType.Head);
+        var chest = hitboxes.Where(h => h.HitboxType == EnemyHitboxType.Body).MaxBy(h => h.Node.Position.Y);
+        foreach (var hitbox in new[] { head, chest })
+        {
+            if (hitbox?.Node.GetComponent<Collider>() is { } collider)
+            {
+                yield return hitbox.Node.TransformPoint(collider.Center);
             }
         }
     }
