@@ -115,6 +115,8 @@ internal sealed class DesktopRun
         using var signals = new QuitSignals();
         try
         {
+            // Made beside the window (hashing the content files takes a while), read when a recording is written.
+            var content = new Lazy<string>(() => ContentVersion.Of(_options.LevelsDirectory));
             var opening = windowOptions is null ? null : new OpeningWindow(new Vec2(windowOptions.Width, windowOptions.Height));
             IPlatformBackend backend = opening is null
                 ? new HeadlessBackend(_options.Width ?? DesktopOptions.DEFAULT_WIDTH, _options.Height ?? DesktopOptions.DEFAULT_HEIGHT)
@@ -126,13 +128,13 @@ internal sealed class DesktopRun
             }
             if (_tape is not null)
             {
-                backend = _tape.Wrap(opening, dataDirectory, _run.Seed, "");
+                backend = _tape.Wrap(opening, dataDirectory, _run.Seed, static () => "");
             }
             else if (opening is not null && _options.Scene is null)
             {
                 // Every level played in the window can be played again.
                 _tape = PlayTape.Recorder();
-                backend = _tape.Wrap(backend, dataDirectory, _run.Seed, ContentVersion.Of(_options.LevelsDirectory));
+                backend = _tape.Wrap(backend, dataDirectory, _run.Seed, () => content.Value);
             }
             Start(backend, dataDirectory);
             _tape?.Begin();
@@ -156,6 +158,10 @@ internal sealed class DesktopRun
                     ? new BootThread(() =>
                     {
                         AudioDevice.Install(RaylibAudioDevice.TryCreate());
+                        if (_tape?.Recording is null)
+                        {
+                            _ = content.Value;
+                        }
                         return LoadFirstScene();
                     })
                     : null;

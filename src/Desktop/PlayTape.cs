@@ -34,7 +34,7 @@ internal sealed class PlayTape
     public int? FrameCount => _lengths?.Length;
 
     /// <summary>The backend the game talks to, around the window's (or none, headless).</summary>
-    public IPlatformBackend Wrap(IPlatformBackend? window, string dataDirectory, int seed, string content)
+    public IPlatformBackend Wrap(IPlatformBackend? window, string dataDirectory, int seed, Func<string> content)
     {
         if (_recording is not null)
         {

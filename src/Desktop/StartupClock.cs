@@ -13,14 +13,28 @@ internal static class StartupClock
     private static readonly List<(string step, long at)> _marks = [];
     private static readonly List<(string name, double ms)> _notes = [];
     private static long _main;
-    private static double _beforeMain;
+    private static DateTime _mainUtc;
+    private static double? _beforeMain;
 
     /// <summary>Called first thing in Main; the time before it is the runtime's own start.</summary>
     public static void BeginMain()
     {
         _main = Stopwatch.GetTimestamp();
-        using var self = Process.GetCurrentProcess();
-        _beforeMain = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        _mainUtc = DateTime.UtcNow;
+    }
+
+    // Asked of the process only when the line is made: reading it costs start-up time of its own.
+    private static double BeforeMain
+    {
+        get
+        {
+            if (_beforeMain is null)
+            {
+                using var self = Process.GetCurrentProcess();
+                _beforeMain = (_mainUtc - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+            }
+            return _beforeMain.Value;
+        }
     }
 
     public static void Mark(string step) => _marks.Add((step, Stopwatch.GetTimestamp()));
@@ -30,12 +44,12 @@ internal static class StartupClock
 
     /// <summary>Milliseconds from the process's start to the last mark.</summary>
     public static double TotalMilliseconds =>
-        _beforeMain + (_marks.Count == 0 ? 0 : Stopwatch.GetElapsedTime(_main, _marks[^1].at).TotalMilliseconds);
+        BeforeMain + (_marks.Count == 0 ? 0 : Stopwatch.GetElapsedTime(_main, _marks[^1].at).TotalMilliseconds);
 
     public static string Line()
     {
         var line = new StringBuilder();
-        line.Append(CultureInfo.InvariantCulture, $"startup_ms={TotalMilliseconds:0} to_main={_beforeMain:0}");
+        line.Append(CultureInfo.InvariantCulture, $"startup_ms={TotalMilliseconds:0} to_main={BeforeMain:0}");
         long last = _main;
         foreach (var (step, at) in _marks)
         {

@@ -20,7 +20,7 @@ public sealed class PlayRecorder
 
     private readonly string _directory;
     private readonly int _seed;
-    private readonly string _content;
+    private readonly Func<string> _content;
     private readonly RecordingBackend _backend;
     private string? _save;
     private readonly List<PlayRecording.Span> _frames = [];
@@ -33,7 +33,8 @@ public sealed class PlayRecorder
     private int _written;
 
     /// <summary>A recorder of what reaches the game through <paramref name="inner"/>; the game must talk to <see cref="Backend"/>.</summary>
-    public PlayRecorder(string dataDirectory, int seed, string content, IPlatformBackend inner)
+    /// <param name="content">The content's version, asked for when a recording is written.</param>
+    public PlayRecorder(string dataDirectory, int seed, Func<string> content, IPlatformBackend inner)
     {
         _directory = Path.Combine(dataDirectory, FOLDER);
         _seed = seed;
@@ -108,7 +109,7 @@ public sealed class PlayRecorder
         var recording = new PlayRecording
         {
             Seed = _seed,
-            Content = _content,
+            Content = _content(),
             ScreenWidth = (int)_screen.X,
             ScreenHeight = (int)_screen.Y,
             Save = _save,

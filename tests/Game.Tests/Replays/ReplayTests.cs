@@ -26,7 +26,7 @@ public sealed class ReplayTests : IDisposable
     /// <summary>The scripted player plays until <paramref name="levels"/> levels have ended, every one of them recorded.</summary>
     private (PlayRecorder recorder, PlayRun run) Record(int seed, int levels, string? save = null)
     {
-        var recorder = new PlayRecorder(_directory, seed, ContentVersion.Of(), new HeadlessBackend());
+        var recorder = new PlayRecorder(_directory, seed, () => ContentVersion.Of(), new HeadlessBackend());
         Runtime.Reset(recorder.Backend);
         if (save is not null)
         {
