@@ -6,8 +6,9 @@
 #   bench/goals.sh compare BEFORE AFTER   the table of two measurement files
 # Window runs play under Xvfb at 540 x 960 (every fight of every level, RUNS runs), at 1080 x 1920 (the
 # level TOTAL_1080, default the last) and the 50-enemy arena; headless runs play the whole game twice and
-# the arena curve at 10, 25, 50 and 100 enemies. Each window run also writes a frame log (frame time split
-# into physics, gameplay, animation, scene, overlays, present) that the table's per-fight rows come from.
+# the arena curve at 10, 25, 50 and 100 enemies; an empty window's frame at both sizes is the floor. Each
+# window run also writes a frame log (frame time split into physics, gameplay, animation, scene, overlays,
+# present) that the table's per-fight rows come from.
 set -euo pipefail
 here="$(cd "$(dirname "$0")/.." && pwd)"
 RUNS="${RUNS:-2}"
@@ -42,6 +43,13 @@ measure() { # TREE OUT
     for r in $(seq "$RUNS"); do window "$tree" 1080 1920 "${TOTAL_1080:-5}" "$LEVEL_FRAMES" "$logs/w1080-$r.log"; done
     bench "$tree" framelog win1080 "$logs"/w1080-*.log
     for r in $(seq "$RUNS"); do window "$tree" 540 960 0 "$ARENA_FRAMES" "$logs/arena-$r.log" "$arena"; done
+    # The floor of a frame at both sizes, in builds that have the mode.
+    if grep -q '"present"' "$tree/bench/Bench/Program.cs"; then
+      for size in "540 960" "1080 1920"; do
+        set -- $size
+        xvfb-run -a -s "-screen 0 ${1}x${2}x24" dotnet "$tree/bench/Bench/bin/Release/net10.0/Strikepath.Bench.dll" present "$1" "$2" 2>/dev/null | grep -E '^(window|KEY)' || true
+      done
+    fi
     bench "$tree" framelog arena50win "$logs"/arena-*.log
     echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
   } | tee "$out"

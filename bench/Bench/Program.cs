@@ -6,6 +6,7 @@ namespace Strikepath.Bench;
 /// With "physics [substeps]" as arguments it runs the physics benchmark instead, with "autoplay" the
 /// scripted player's runs of the first level, with "merge [frames]" the posing of characters drawn as one mesh;
 /// "play", "arena", "arena-files", "framelog" and "compare" are the goal measurements that bench/goals.sh runs;
+/// "present WIDTH HEIGHT [frames]" what an empty frame costs a window of that size;
 /// "soak [levels]" plays 300 levels in one process and prints the memory held every 25;
 /// "curve [runs] [rates] [@first-last]" the wins per level of the scripted player at several miss rates.
 /// "--seed N" anywhere among the arguments seeds the modes that play (default 1).
@@ -67,6 +68,10 @@ internal static class Program
             GameEntry.RegisterContent(args.Length > 3 && args[3].Length > 0 ? args[3] : null);
             PlayBench.WriteSave(args[1], int.Parse(args[2]));
             return 0;
+        }
+        if (args.Length > 0 && args[0] == "present")
+        {
+            return PresentBench.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "compare")
         {
