@@ -44,7 +44,7 @@ public static class ProgressScreenTemplate
         screen._contiuneScreen = contiune;
         screen._contiuneButton = UINodes.Button("Continue", contiune, Middle, Vec2.Zero, new Vec2(640f, 200f), Green, "CONTINUE", 100f);
 
-        var clamp = UINodes.Panel("RewardPanel", root, Bottom, new Vec2(0f, 420f), new Vec2(900f, 560f), Shade).Node;
+        var clamp = UINodes.Panel("RewardPanel", root, Bottom, new Vec2(0f, 420f), new Vec2(900f, 560f), DeepShade).Node;
         screen._clampScreen = clamp;
         Title("Unlocked", clamp, Top, new Vec2(0f, -80f), new Vec2(860f, 100f), "UNLOCK IT NOW!", 80f, Yellow);
         screen._clampRewardButton = UINodes.Button("Claim", clamp, Middle, new Vec2(0f, 0f), new Vec2(640f, 200f), Green);

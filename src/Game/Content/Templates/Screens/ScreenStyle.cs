@@ -11,6 +11,9 @@ public static class ScreenStyle
 {
     public static readonly ColorRgba Ink = ColorRgba.FromBytes(46, 38, 84);
     public static readonly ColorRgba Shade = new(0.1f, 0.08f, 0.25f, 0.55f);
+
+    /// <summary>For a large panel over the scene: a ragdoll or prop behind it must not show through its buttons.</summary>
+    public static readonly ColorRgba DeepShade = new(0.1f, 0.08f, 0.25f, 0.88f);
     public static readonly ColorRgba Green = ColorRgba.FromBytes(76, 208, 86);
     public static readonly ColorRgba Yellow = ColorRgba.FromBytes(255, 196, 40);
     public static readonly ColorRgba Orange = ColorRgba.FromBytes(255, 128, 40);
