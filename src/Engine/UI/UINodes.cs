@@ -31,6 +31,19 @@ public static class UINodes
     public static UIRect Stretched(string name, SceneNode parent, float margin = 0f) =>
         Rect(name, parent, Vec2.Zero, Vec2.One, new Vec2(0.5f), Vec2.Zero, new Vec2(-2f * margin));
 
+    /// <summary>
+    /// A flat colour over the whole window, for shades and fades: past its parent's edges by four canvas heights
+    /// each way, so a window of another shape than the canvas (up to about eight to one) has its bars covered too.
+    /// </summary>
+    public static UIImage Cover(string name, SceneNode parent, ColorRgba color)
+    {
+        var image = Stretched(name, parent, -_coverOverscan).Node.AddComponent<UIImage>();
+        image.Color = color;
+        return image;
+    }
+
+    private static readonly float _coverOverscan = 4f * UI.Canvas.REFERENCE_RESOLUTION.Y;
+
     public static UIImage Image(string name, SceneNode parent, Vec2 anchor, Vec2 position, Vec2 size, UISprite? sprite, ColorRgba color,
         ImageType type = ImageType.Simple)
     {

@@ -82,8 +82,7 @@ public static class GlobalTemplate
         var canvas = new SceneNode("UI", root) { Layer = Layers.UI };
         canvas.AddComponent<UIRect>();
         canvas.AddComponent<Canvas>();
-        var black = UINodes.Image("BlackScreen", canvas, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, ColorRgba.Black);
-        black.Rect.Stretch();
+        var black = UINodes.Cover("BlackScreen", canvas, ColorRgba.Black);
         var manager = canvas.AddComponent<ScreenManager>();
         canvas.AddComponent<DesktopPause>();
         manager._blackScreen = black.Node.AddComponent<CanvasGroup>();

@@ -5,7 +5,7 @@ namespace UI.Settings;
 /// <summary>The row that switches haptic taps on and off.</summary>
 public sealed class ToggleSettingsVibrations : ToggleSettings
 {
-    public const string TITLE = "Heptic";
+    public const string TITLE = "Vibration";
 
     protected override void OnInitalize()
     {

@@ -100,7 +100,7 @@ public sealed class SettingsScreenTests
     [Theory]
     [InlineData(0, "Music")]
     [InlineData(1, "Sounds")]
-    [InlineData(2, "Heptic")]
+    [InlineData(2, "Vibration")]
     public void A_row_clicks_before_it_flips_its_switch(int row, string title)
     {
         Load();

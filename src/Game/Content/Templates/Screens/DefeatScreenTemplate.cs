@@ -14,8 +14,7 @@ public static class DefeatScreenTemplate
     {
         var screen = Screen<DefeatScreen>(canvas, ScreenType.Defeat);
         var root = screen.Node;
-        var shade = UINodes.Image("Shade", root, Middle, Vec2.Zero, Vec2.One, null, new ColorRgba(0.3f, 0.05f, 0.08f, 0.35f));
-        shade.Rect.Stretch();
+        UINodes.Cover("Shade", root, new ColorRgba(0.3f, 0.05f, 0.08f, 0.35f));
         var panel = UINodes.Panel("Panel", root, Middle, new Vec2(0f, 120f), new Vec2(880f, 700f), ColorRgba.White);
         panel.BorderScale = 1.5f;
         UINodes.Image("Face", panel.Node, Top, new Vec2(0f, -190f), new Vec2(260f), GameSprites.EmojiCrying, ColorRgba.White);

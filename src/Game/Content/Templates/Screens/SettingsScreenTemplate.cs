@@ -18,8 +18,7 @@ public static class SettingsScreenTemplate
     {
         var rect = UINodes.Stretched(NAME, canvas);
         rect.Node.AddComponent<CanvasGroup>();
-        var dim = UINodes.Image("Dim", rect.Node, new Vec2(0.5f), Vec2.Zero, Vec2.One, null, _dim);
-        dim.Rect.Stretch();
+        var dim = UINodes.Cover("Dim", rect.Node, _dim);
 
         var panel = UINodes.Panel("Panel", rect.Node, new Vec2(0.5f), new Vec2(0f, 20f), _panelSize, ScreenStyle.Ink);
         var header = UINodes.Panel("Header", panel.Node, new Vec2(0.5f, 1f), new Vec2(0f, 0f), new Vec2(620f, 150f), ScreenStyle.Purple);
