@@ -129,7 +129,7 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
         if (_stageIndex < 0 || _totalIndex < 0)
         {
             string negative = _stageIndex < 0 ? $"stage {_stageIndex}" : $"level count {_totalIndex}";
-            Log.Info($"The stored {negative} is negative; starting from the first level.");
+            Log.Info($"Stored {negative} is negative; starting from the first level.");
             _stageIndex = 0;
             _levelIndex = 0;
             _totalIndex = Math.Max(_totalIndex, 0);
