@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         _world.SolveMode = SolveMode.Deterministic;
         _world.SubstepCount = DEFAULT_SUBSTEPS;
+        SolverCapacity.Reserve(_world);
         _filter = new PhysicsFilter(this, _events);
         _world.BroadPhaseFilter = _filter;
         _cleanup = new ContactCleanup(_world);
@@ -348,6 +349,7 @@ public sealed class PhysicsWorld : IFrameSystem
             rb.Id = ++_lastId;
         }
         var h = _world.CreateRigidBody();
+        SolverCapacity.Reserve(h, isStatic: false);
         h.Position = rb.Node.Position.ToJ();
         h.Orientation = rb.Node.Rotation.ToJ();
         h.Tag = rb;
@@ -500,6 +502,7 @@ public sealed class PhysicsWorld : IFrameSystem
             shape = new ColliderShape(c, inner, (c.Center * scale).ToJ(), JMatrix.Identity);
             h.AddShape(shape);
             h.MotionType = MotionType.Static;
+            SolverCapacity.Reserve(h, isStatic: true);
             h.BeginCollide += arbiter => OnBeginCollide(h, arbiter);
             c.StaticHandle = h;
             c.LastPosition = node.Position;

@@ -1,4 +1,5 @@
 using Strikepath.Engine.Platform;
+using Strikepath.Engine.Time;
 
 namespace Global;
 
@@ -7,14 +8,9 @@ public class VibrationManager : Singleton<VibrationManager>
 {
     internal float _vibrationDelay = 1.5f;
 
-    private bool _vibrationAvailable = true;
+    // Engine time of the next allowed tap: a kill checks a clock instead of starting a routine.
+    private float _availableAt = float.NegativeInfinity;
     private bool _isVibrationEnabled;
-    private readonly Action _makeAvailable;
-
-    public VibrationManager()
-    {
-        _makeAvailable = () => _vibrationAvailable = true;
-    }
 
     protected override void OnEnable()
     {
@@ -31,13 +27,12 @@ public class VibrationManager : Singleton<VibrationManager>
     /// <summary>Requests made while the delay runs are dropped, not queued.</summary>
     public void Vibrate()
     {
-        if (!_isVibrationEnabled || !_vibrationAvailable)
+        if (!_isVibrationEnabled || EngineTime.Time < _availableAt - 1e-6f)
         {
             return;
         }
         PlayVibration();
-        _vibrationAvailable = false;
-        StartRoutine(Invoker.WaitAndInvoke(_makeAvailable, _vibrationDelay));
+        _availableAt = EngineTime.Time + _vibrationDelay;
     }
 
     private void PlayVibration() => Haptics.LightImpact();

@@ -147,6 +147,33 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_kill_and_the_corpse_falling_and_coming_to_rest_allocate_nothing()
+    {
+        var enemies = global::Gameplay.Enemies.EnemiesManager.Require().AllEnemies;
+        ThrowAndFly(ProjectilePool.MAX_PER_KIND + 4, 30);
+        // The level's first kill and first reward happen once, unmeasured.
+        Kill(enemies[0]);
+        Runtime.RunFrames(240);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Kill(enemies[0]);
+        // Long enough for every part of the corpse to land, roll and be put to sleep.
+        Runtime.RunFrames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The last enemy lives on: the fight, not the level, goes on.
+        Assert.Single(enemies);
+        Assert.Equal(GameplayStatus.Game, TestLevel.Gameplay.Status);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void Kill(global::Gameplay.Enemies.EnemyBase enemy)
+    {
+        var chest = enemy.Node.FindDeep(Strikepath.Engine.Animation.HumanoidRig.BoneName(Strikepath.Engine.Animation.HumanBone.Chest))!;
+        chest.GetComponent<global::Gameplay.Enemies.EnemyHitbox>()!.DealDamage(new DamageInfo(100, chest.Position));
+    }
+
     private static void Hit(global::Gameplay.Enemies.EnemyBase enemy)
     {
         var chest = enemy.Node.FindDeep(Strikepath.Engine.Animation.HumanoidRig.BoneName(Strikepath.Engine.Animation.HumanBone.Chest))!;
