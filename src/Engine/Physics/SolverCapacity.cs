@@ -10,7 +10,7 @@ namespace Strikepath.Engine.Physics;
 /// <summary>
 /// Room made ahead in the solver's own collections. The library grows a body's set of contacts, its list of
 /// touching bodies and its island's set of bodies one doubling at a time, the first time the body touches
-/// that many others (every corpse that lands, every weapon that sticks), and makes contact objects, islands
+/// that many others (every ragdoll that lands, every body that sticks in another), and makes contact objects, islands
 /// and the lists of its step on demand. Made and sized with the world and with each body, while a level
 /// loads, they never grow in play. The library keeps them private, so they are reached by name; should a
 /// new version rename one, <see cref="Missing"/> says which, and play only allocates again.
@@ -23,7 +23,7 @@ internal static class SolverCapacity
     /// <summary>Static scenery (the ground) touches every body that lands on it.</summary>
     public const int STATIC_CONTACTS = 64;
 
-    /// <summary>Bodies an island gets room for: a ragdoll and what lies on or sticks in it.</summary>
+    /// <summary>Bodies an island gets room for: a ragdoll and what lies on it or sticks in it.</summary>
     public const int ISLAND_BODIES = 32;
 
     /// <summary>Pairs of touching shapes the world has room and ready contact objects for.</summary>
