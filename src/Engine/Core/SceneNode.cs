@@ -43,6 +43,9 @@ public sealed class SceneNode
 
     public string Name { get; set; }
 
+    /// <summary>How many times any node has changed parents: what was worked out from a hierarchy holds while this stands.</summary>
+    internal static int ParentChanges { get; private set; }
+
     public int Layer { get; set; }
 
     public bool IsDestroyed { get; internal set; }
@@ -168,6 +171,7 @@ public sealed class SceneNode
             scene?.RemoveRoot(this);
         }
         _parent = parent;
+        ParentChanges++;
         if (parent is not null)
         {
             parent._children.Add(this);

@@ -7,15 +7,17 @@ namespace Strikepath.Engine.Physics;
 /// Keeps the solver's table of overlapping pairs small. The library never lets it shrink below 16,384
 /// slots and walks every slot each step, some 20 us a frame for a game that has a few hundred pairs.
 /// The table is resized through the library's own rehash, so the pairs and the results stay the same.
-/// It is sized for the most pairs seen, never for fewer, so a fight's swings never resize it back and forth.
+/// It is sized for the most pairs seen, never for fewer, so play never resizes it back and forth.
 /// Should a library update rename what this reaches, it simply does nothing.
 /// </summary>
 internal sealed class PairTableTrim
 {
-    private const int SMALLEST = 256;
+    // A level's first step holds the most pairs, up to about 1,250 in the game's levels: with room for
+    // them from the start the table never grows, and growing it is a 128 KB allocation in play.
+    private const int SMALLEST = 4096;
 
-    // Room for four times the pairs held, as the library leaves after growing.
-    private const int ROOM = 4;
+    // The library grows the table once it is half full.
+    private const int ROOM = 2;
 
     private readonly DynamicTree _tree;
     private readonly Action<int>? _resize;
@@ -32,12 +34,6 @@ internal sealed class PairTableTrim
             _resize = resize.CreateDelegate<Action<int>>(pairs);
         }
     }
-
-    /// <summary>Whether the table can be resized at all with this build of the library.</summary>
-    public bool Works => _resize is not null;
-
-    /// <summary>Slots the table holds now.</summary>
-    public int Slots => _tree.HashSetInfo.TotalSize;
 
     /// <summary>Shrinks the table to the room the most pairs seen need, after the library has grown it.</summary>
     public void AfterStep()
@@ -56,10 +52,10 @@ internal sealed class PairTableTrim
     }
 
     /// <summary>The power of two with room for <paramref name="count"/> pairs.</summary>
-    public static int Fit(int count)
+    private static int Fit(int count)
     {
         int size = SMALLEST;
-        while (size < count * ROOM)
+        while (size <= count * ROOM)
         {
             size *= 2;
         }

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace Strikepath.Engine.Physics;
 
@@ -16,11 +17,17 @@ internal sealed class PhysicsFilter(PhysicsWorld world, PhysicsEvents events) : 
         }
         var ca = a.Collider;
         var cb = b.Collider;
+        bool trigger = ca.IsTrigger || cb.IsTrigger;
+        // The solver drops such a pair as soon as this says yes; saying no first spares the look-ups below.
+        if (!trigger && !SolverWouldTouch(a, b))
+        {
+            return false;
+        }
         if (!MayTouch(ca, cb))
         {
             return false;
         }
-        if (ca.IsTrigger || cb.IsTrigger)
+        if (trigger)
         {
             // Two pieces of level geometry never report each other.
             if ((ca.Body is not null || cb.Body is not null) && PhysicsWorld.Overlap(a, b))
@@ -30,6 +37,14 @@ internal sealed class PhysicsFilter(PhysicsWorld world, PhysicsEvents events) : 
             return false;
         }
         return true;
+    }
+
+    /// <summary>A pair the solver works on: one of the two awake, one of the two moved by it.</summary>
+    private static bool SolverWouldTouch(ColliderShape a, ColliderShape b)
+    {
+        var ha = a.RigidBody;
+        var hb = b.RigidBody;
+        return (ha.IsActive || hb.IsActive) && (ha.MotionType == MotionType.Dynamic || hb.MotionType == MotionType.Dynamic);
     }
 
     public bool MayTouch(Collider a, Collider b)

@@ -21,6 +21,17 @@ public sealed class UIRect : Component
     private SceneNode? _parentNode;
     private UIRect? _parentRect;
 
+    // Within a layout pass every child asks its parent's size, and that parent its own parent's: each
+    // size is worked out once per pass and kept until any rectangle changes, comes or goes, or any node is
+    // re-parented.
+    private static int _layoutPass;
+    private static int _lastLayoutPass;
+    private static int _changes;
+    private int _sizePass;
+    private int _sizeChanges;
+    private int _sizeParentChanges;
+    private Vec2 _size;
+
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vec2 AnchorMin
     {
@@ -71,6 +82,7 @@ public sealed class UIRect : Component
         Sync();
         _anchorMin = min;
         _anchorMax = max;
+        _changes++;
         Sync();
         SyncChildren(Node);
     }
@@ -83,7 +95,25 @@ public sealed class UIRect : Component
         AnchoredPosition = Vec2.Zero;
     }
 
-    public Vec2 Size => ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vec2 Size
+    {
+        get
+        {
+            if (_layoutPass != 0 && _sizePass == _layoutPass && _sizeChanges == _changes && _sizeParentChanges == SceneNode.ParentChanges)
+            {
+                return _size;
+            }
+            var size = ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+            if (_layoutPass != 0)
+            {
+                _sizePass = _layoutPass;
+                _sizeChanges = _changes;
+                _sizeParentChanges = SceneNode.ParentChanges;
+                _size = size;
+            }
+            return size;
+        }
+    }
 
     public float Width => Size.X;
 
@@ -165,6 +195,7 @@ public sealed class UIRect : Component
     protected internal override void OnCreate()
     {
         base.OnCreate();
+        _changes++;
         if (Node.Layer == Layers.DEFAULT)
         {
             Node.Layer = Layers.UI;
@@ -207,9 +238,25 @@ public sealed class UIRect : Component
         }
         Sync();
         field = value;
+        _changes++;
         Sync();
         SyncChildren(Node);
     }
+
+    protected internal override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        _changes++;
+    }
+
+    /// <summary>Starts a layout pass, in which sizes are kept between asks until a rectangle changes or a node moves to another parent.</summary>
+    internal static void BeginLayoutPass()
+    {
+        _lastLayoutPass = _lastLayoutPass == int.MaxValue ? 1 : _lastLayoutPass + 1;
+        _layoutPass = _lastLayoutPass;
+    }
+
+    internal static void EndLayoutPass() => _layoutPass = 0;
 
     private static void SyncChildren(SceneNode node)
     {

@@ -88,9 +88,17 @@ public sealed class UISystem : IFrameSystem
 
     public void LayoutAll()
     {
-        for (int i = 0; i < _canvases.Count; i++)
+        UIRect.BeginLayoutPass();
+        try
         {
-            Layout(_canvases[i].Node);
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                Layout(_canvases[i].Node);
+            }
+        }
+        finally
+        {
+            UIRect.EndLayoutPass();
         }
     }
 

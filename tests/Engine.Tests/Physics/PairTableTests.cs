@@ -6,15 +6,16 @@ namespace Strikepath.Engine.Tests.Physics;
 public sealed class PairTableTests
 {
     private const int LIBRARY_SMALLEST = 16384;
+    private const int WORLD_START = 4096;
 
     public PairTableTests() => Runtime.Reset();
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(16)]
-    public void The_pair_table_is_kept_to_its_pairs_and_still_holds_every_one_of_them(int side)
+    [InlineData(2, false)]
+    [InlineData(24, true)]
+    public void The_pair_table_is_kept_to_its_pairs_and_still_holds_every_one_of_them(int side, bool outgrowsTheStart)
     {
-        Scenes.Ground(size: 60f);
+        Scenes.Ground(size: 80f);
         var boxes = new List<RigidBody>();
         for (int x = 0; x < side; x++)
         {
@@ -29,7 +30,8 @@ public sealed class PairTableTests
 
         var (slots, pairs) = PhysicsWorld.Instance.Solver.DynamicTree.HashSetInfo;
         Assert.True(slots < LIBRARY_SMALLEST, $"{slots} slots for {pairs} pairs");
-        Assert.True(slots >= 2 * pairs, $"{slots} slots for {pairs} pairs");
+        Assert.True(slots > 2 * pairs, $"{slots} slots for {pairs} pairs");
+        Assert.Equal(outgrowsTheStart, slots > WORLD_START);
         Assert.All(boxes, b => Assert.InRange(b.Node.Position.Y, 0.45f, 0.55f));
     }
 }

@@ -114,4 +114,31 @@ public class UIRectTests
         Assert.Equal(new Vec2(-60f, -60f), corner.AnchoredPosition);
         AssertRect(new UIRectF(970f, 1810f, 100f, 100f), corner.CanvasRect);
     }
+
+    [Fact]
+    public void Sizes_kept_within_a_layout_pass_follow_a_resize_and_a_re_parent_made_during_it()
+    {
+        var ui = new UIFixture();
+        var canvas = ui.Canvas.Node;
+        var wide = UIFixture.Rect("Wide", canvas, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400f, 200f));
+        var narrow = UIFixture.Rect("Narrow", canvas, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(100f, 50f));
+        // Stretched to its parent with a margin of 10: its size is worked out from the parent's.
+        var panel = UIFixture.Rect("Panel", wide.Node, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(-20f, -20f));
+        panel.SetAnchors(Vec2.Zero, Vec2.One);
+
+        UIRect.BeginLayoutPass();
+        try
+        {
+            Assert.Equal(new Vec2(380f, 180f), panel.Size);
+            wide.SizeDelta = new Vec2(500f, 300f);
+            Assert.Equal(new Vec2(480f, 280f), panel.Size);
+            panel.Node.SetParent(narrow.Node, false);
+            Assert.Equal(new Vec2(80f, 30f), panel.Size);
+        }
+        finally
+        {
+            UIRect.EndLayoutPass();
+        }
+        Assert.Equal(new Vec2(80f, 30f), panel.Size);
+    }
 }
