@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Autoplay;
 using Gameplay.Levels;
+using Global;
 using Replays;
 using Scenes;
 using Strikepath.Desktop.Showcase;
@@ -312,6 +313,8 @@ internal sealed class DesktopRun
             Log.Info(line);
         }
         ArtCache.Directory = Path.Combine(dataDirectory, "cache");
+        // Read while the sprites, templates and levels are made; the boot takes it when it checks the content.
+        Catalogue.ReadAhead();
         // The seed is in the log and in the summary line: a plain launch keeps the terminal quiet.
         Log.Info($"Strikepath starting; data in '{dataDirectory}'; seed {_run.Seed} (repeat this run with --seed {_run.Seed}).");
         if (_tape?.Recording is { } recording)

@@ -20,6 +20,7 @@ public sealed class Catalogue
     public const string DYNAMITE_CODE = "Weapon_Dynamite";
 
     private static Catalogue? _default;
+    private static Task<Catalogue>? _readingAhead;
 
     public ItemSO[] Items { get; internal set; } = [];
 
@@ -42,7 +43,26 @@ public sealed class Catalogue
     }
 
     /// <summary>The game's own catalogue, shipped beside the binaries; read once per process.</summary>
-    public static Catalogue Default => _default ??= CatalogueLoader.Load(DefaultDirectory);
+    public static Catalogue Default => _default ??= TakeReadAhead() ?? CatalogueLoader.Load(DefaultDirectory);
+
+    /// <summary>
+    /// Starts reading <see cref="Default"/> on another thread, so that start-up does its other work
+    /// meanwhile. Its clips come from the art cache, so the cache's directory must be set first.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        if (_default is null && _readingAhead is null)
+        {
+            _readingAhead = Task.Run(static () => CatalogueLoader.Load(DefaultDirectory));
+        }
+    }
+
+    private static Catalogue? TakeReadAhead()
+    {
+        var reading = _readingAhead;
+        _readingAhead = null;
+        return reading?.GetAwaiter().GetResult();
+    }
 
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Data");
 
