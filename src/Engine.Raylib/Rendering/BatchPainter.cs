@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Rendering;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Strikepath.Engine.Raylib.Rendering;
 
@@ -22,17 +21,17 @@ internal sealed class BatchPainter : IDisposable
     private static readonly Vec2[] _ring = MakeRing(SHADOW_SEGMENTS);
     private static readonly Vec2[] _blob = MakeRing(BLOB_SEGMENTS);
 
-    private readonly VertexBatch _batch = new();
-    private readonly RlMaterial _material;
+    private readonly VertexBatch _batch;
 
     public BatchPainter(Shader shader)
     {
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        _material.Shader = shader;
+        var material = Raylib_cs.Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        _batch = new VertexBatch(material);
     }
 
     /// <summary>Draws everything painted since the last flush in one draw.</summary>
-    public void Flush() => _batch.Draw(_material);
+    public void Flush() => _batch.Draw();
 
     public void BlobShadows()
     {
@@ -49,18 +48,31 @@ internal sealed class BatchPainter : IDisposable
     private void Disc(BlobShadow shadow)
     {
         byte centre = (byte)System.Math.Clamp((int)(shadow.Opacity * 255f), 0, 255);
-        var c = shadow.Center;
-        var black = new Color(0, 0, 0, 255);
-        for (int s = 0; s < SHADOW_SEGMENTS; s++)
+        // Dark out to the core, then clear at the rim: a soft edge around a shadow that reads.
+        SoftDisc(shadow.Center, new Vec3(shadow.Radius, 0f, 0f), new Vec3(0f, 0f, shadow.Radius), _ring, SHADOW_CORE,
+            new Color((byte)0, (byte)0, (byte)0, centre));
+    }
+
+    // A disc solid in colour out to core of its radius, fading to clear at the rim; its plane spans axisX and axisY.
+    private void SoftDisc(Vec3 centre, Vec3 axisX, Vec3 axisY, Vec2[] ring, float core, Color color)
+    {
+        int segments = ring.Length - 1;
+        _batch.Reserve(1 + segments * 2);
+        var clear = new Color(color.R, color.G, color.B, (byte)0);
+        int middle = _batch.Add(centre, color);
+        int first = middle + 1;
+        for (int s = 0; s < segments; s++)
         {
-            var a = new Vec3(_ring[s].X, 0f, _ring[s].Y) * shadow.Radius;
-            var b = new Vec3(_ring[s + 1].X, 0f, _ring[s + 1].Y) * shadow.Radius;
-            // Dark out to the core, then clear at the rim: a soft edge around a shadow that reads.
-            var core = new Color((byte)0, (byte)0, (byte)0, centre);
-            _batch.Add(c, core);
-            _batch.Add(c + a * SHADOW_CORE, core);
-            _batch.Add(c + b * SHADOW_CORE, core);
-            Band(c + a * SHADOW_CORE, c + b * SHADOW_CORE, c + a, c + b, black, centre, 0);
+            var edge = axisX * ring[s].X + axisY * ring[s].Y;
+            _batch.Add(centre + edge * core, color);
+            _batch.Add(centre + edge, clear);
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            int coreA = first + s * 2;
+            int coreB = first + (s + 1) % segments * 2;
+            _batch.Triangle(middle, coreA, coreB);
+            Band(coreA, coreB, coreA + 1, coreB + 1);
         }
     }
 
@@ -99,52 +111,41 @@ internal sealed class BatchPainter : IDisposable
         }
     }
 
-    private void Blob(in Particle p, FrameView view)
-    {
-        var r = view.Right * (p.Size * 0.5f);
-        var u = view.Up * (p.Size * 0.5f);
-        var c = ColorConvert.ToRaylib(p.Color);
-        var centre = p.Position;
-        for (int s = 0; s < BLOB_SEGMENTS; s++)
-        {
-            var a = r * _blob[s].X + u * _blob[s].Y;
-            var b = r * _blob[s + 1].X + u * _blob[s + 1].Y;
-            var coreA = centre + a * BLOB_CORE;
-            var coreB = centre + b * BLOB_CORE;
-            _batch.Add(centre, c);
-            _batch.Add(coreA, c);
-            _batch.Add(coreB, c);
-            Band(coreA, coreB, centre + a, centre + b, c, c.A, 0);
-        }
-    }
+    private void Blob(in Particle p, FrameView view) =>
+        SoftDisc(p.Position, view.Right * (p.Size * 0.5f), view.Up * (p.Size * 0.5f), _blob, BLOB_CORE, ColorConvert.ToRaylib(p.Color));
 
     private void GroundRing(in Particle p)
     {
         float outer = p.Size * 0.5f;
         var c = ColorConvert.ToRaylib(p.Color);
+        var clear = new Color(c.R, c.G, c.B, (byte)0);
         // Laid on the ground under the particle, where blob shadows lie.
         var o = p.Position;
         o.Y = (RenderEnvironment.GroundProbe?.Invoke(o) ?? RenderEnvironment.GroundHeight) + 0.03f;
+        _batch.Reserve(SHADOW_SEGMENTS * 3);
+        int first = _batch.Count;
         for (int s = 0; s < SHADOW_SEGMENTS; s++)
         {
-            var a = new Vec3(_ring[s].X, 0f, _ring[s].Y);
-            var b = new Vec3(_ring[s + 1].X, 0f, _ring[s + 1].Y);
-            Band(o + a * (outer * RING_INNER), o + b * (outer * RING_INNER), o + a * (outer * RING_MIDDLE), o + b * (outer * RING_MIDDLE), c, 0, c.A);
-            Band(o + a * (outer * RING_MIDDLE), o + b * (outer * RING_MIDDLE), o + a * outer, o + b * outer, c, c.A, 0);
+            var a = new Vec3(_ring[s].X, 0f, _ring[s].Y) * outer;
+            _batch.Add(o + a * RING_INNER, clear);
+            _batch.Add(o + a * RING_MIDDLE, c);
+            _batch.Add(o + a, clear);
+        }
+        // Clear inside, solid in the middle, clear outside.
+        for (int s = 0; s < SHADOW_SEGMENTS; s++)
+        {
+            int a = first + s * 3;
+            int b = first + (s + 1) % SHADOW_SEGMENTS * 3;
+            Band(a, b, a + 1, b + 1);
+            Band(a + 1, b + 1, a + 2, b + 2);
         }
     }
 
-    // Two triangles from the inner edge (alpha innerAlpha) to the outer edge (alpha outerAlpha).
-    private void Band(Vec3 innerA, Vec3 innerB, Vec3 outerA, Vec3 outerB, Color c, byte innerAlpha, byte outerAlpha)
+    // Two triangles between an inner edge and an outer edge, given by their vertices.
+    private void Band(int innerA, int innerB, int outerA, int outerB)
     {
-        var inner = new Color(c.R, c.G, c.B, innerAlpha);
-        var outer = new Color(c.R, c.G, c.B, outerAlpha);
-        _batch.Add(innerA, inner);
-        _batch.Add(outerA, outer);
-        _batch.Add(outerB, outer);
-        _batch.Add(innerA, inner);
-        _batch.Add(outerB, outer);
-        _batch.Add(innerB, inner);
+        _batch.Triangle(innerA, outerA, outerB);
+        _batch.Triangle(innerA, outerB, innerB);
     }
 
     private void MeshParticle(in Particle p, Strikepath.Engine.Rendering.Mesh mesh, bool lit, Vec3 lightDir, ColorRgba lightColor, ColorRgba ambient)
@@ -153,9 +154,10 @@ internal sealed class BatchPainter : IDisposable
         var normals = mesh.Normals;
         var colors = mesh.Colors;
         var indices = mesh.Indices;
-        for (int i = 0; i < indices.Length; i++)
+        _batch.Reserve(positions.Length);
+        int first = _batch.Count;
+        for (int v = 0; v < positions.Length; v++)
         {
-            int v = indices[i];
             var color = colors[v] * p.Color;
             if (lit)
             {
@@ -165,6 +167,10 @@ internal sealed class BatchPainter : IDisposable
                 color = new ColorRgba(color.r * shade.r, color.g * shade.g, color.b * shade.b, color.a);
             }
             _batch.Add(p.Position + Vec3.Transform(positions[v] * p.Size, p.Rotation), ColorConvert.ToRaylib(color));
+        }
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            _batch.Triangle(first + indices[i], first + indices[i + 1], first + indices[i + 2]);
         }
     }
 
