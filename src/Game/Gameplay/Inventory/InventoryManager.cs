@@ -65,9 +65,13 @@ public class InventoryManager : SaveOwner<InventoryManager>
                 // Kept in the list, so a later build that has the weapon again gets it back.
                 Log.Info($"OnGameLoad - Inventory: the stored weapon \"{_currentWeapons[i].weaponCode}\" is not in the catalogue; it is kept but not offered.");
             }
-            else if (firstKnown < 0)
+            else
             {
-                firstKnown = i;
+                OwnStartCell(_currentWeapons[i]);
+                if (firstKnown < 0)
+                {
+                    firstKnown = i;
+                }
             }
         }
         if (firstKnown < 0)
@@ -83,6 +87,21 @@ public class InventoryManager : SaveOwner<InventoryManager>
             Log.Info($"OnGameLoad - Inventory: the stored weapon index {_currentWeaponIndex} names no playable weapon; {firstKnown} is equipped.");
             _currentWeaponIndex = firstKnown;
         }
+    }
+
+    /// <summary>
+    /// Every weapon owns its grid's start cell, and the workshop opens the grid outward from it: a record
+    /// without it (damaged, or from a build whose grid started elsewhere) would leave nothing to buy.
+    /// </summary>
+    private void OwnStartCell(WeaponData data)
+    {
+        if (GetWeapon(data.weaponCode)?.Upgrade is not { } grid || data.upgrades.Contains(grid.startPosition))
+        {
+            return;
+        }
+        var start = grid.startPosition;
+        Log.Info($"OnGameLoad - Inventory: the stored \"{data.weaponCode}\" lacks its grid's start cell ({start.x}, {start.y}); it owns it again.");
+        data.upgrades.Insert(0, start);
     }
 
     public void AddCoins(int total)

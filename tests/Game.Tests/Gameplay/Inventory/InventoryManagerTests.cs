@@ -148,6 +148,24 @@ public sealed class InventoryManagerTests
         Assert.Equal([new Vec2Int(1, 1)], saved[0].upgrades);
     }
 
+    /// <summary>The start cell is (0, 0); a record may lack it, hold it after others, or hold it once already.</summary>
+    [Theory]
+    [InlineData("", "0,0", true)]
+    [InlineData("1,0", "0,0 1,0", true)]
+    [InlineData("1,0 0,0", "1,0 0,0", false)]
+    public void A_stored_weapon_without_its_start_cell_owns_it_again(string stored, string loaded, bool logged)
+    {
+        var record = new GameData();
+        record.inventory.weapons.Add(new WeaponData { weaponCode = "A", isUnlocked = true, upgrades = Cells(stored) });
+        SaveManager.OnGameLoad.Raise(record);
+
+        Assert.Equal(Cells(loaded), Inventory.GetWeaponData("A")!.upgrades);
+        Assert.Equal(logged, Log.Contains("\"A\" lacks its grid's start cell (0, 0)"));
+    }
+
+    private static List<Vec2Int> Cells(string text) =>
+        text.Length == 0 ? [] : [.. text.Split(' ').Select(c => new Vec2Int(int.Parse(c[..1]), int.Parse(c[2..])))];
+
     [Fact]
     public void A_record_with_no_playable_weapon_gets_the_starting_weapon()
     {
