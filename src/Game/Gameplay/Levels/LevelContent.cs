@@ -51,12 +51,24 @@ public static class LevelContent
             return names;
         }
         _broken.Clear();
-        foreach (var path in Directory.GetFiles(levelsDirectory, "*.json"))
+        var paths = Directory.GetFiles(levelsDirectory, "*.json");
+        foreach (var path in paths)
         {
             string name = System.IO.Path.GetFileNameWithoutExtension(path);
             RegisterLevel(name, path);
             names.Add(name);
-            Check(name, path);
+        }
+        // The files are independent, so they are checked side by side; what is wrong is told in file order.
+        Func<string, bool> templateExists = Runtime.Resources.Contains;
+        var problems = new string?[paths.Length];
+        Parallel.For(0, paths.Length, i => problems[i] = Problem(paths[i], templateExists));
+        for (int i = 0; i < paths.Length; i++)
+        {
+            if (problems[i] is { } problem)
+            {
+                Log.Error($"{problem}. The level will be skipped.");
+                _broken[names[i]] = problem;
+            }
         }
         names.Sort(StringComparer.Ordinal);
         return names;
@@ -89,16 +101,16 @@ public static class LevelContent
     }
 
     // Read once at start-up, so a broken level is named in the log before anyone plays it.
-    private static void Check(string name, string path)
+    private static string? Problem(string path, Func<string, bool> templateExists)
     {
         try
         {
-            LevelFileReader.Read(path, Runtime.Resources.Contains);
+            LevelFileReader.Read(path, templateExists);
+            return null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"{e.Message}. The level will be skipped.");
-            _broken[name] = e.Message;
+            return e.Message;
         }
     }
 
