@@ -12,9 +12,9 @@ namespace Strikepath.Engine.Physics;
 /// </summary>
 internal sealed class PairTableTrim
 {
-    // A level's first step holds the most pairs, up to about 1,250 in the game's levels: with room for
-    // them from the start the table never grows, and growing it is a 128 KB allocation in play.
-    private const int SMALLEST = 4096;
+    // Room from the start for the most pairs a level of the game holds (some 300): growing the table is a
+    // 128 KB allocation in play.
+    private const int SMALLEST = 2048;
 
     // The library grows the table once it is half full.
     private const int ROOM = 2;

@@ -6,7 +6,7 @@ namespace Strikepath.Engine.Tests.Physics;
 public sealed class PairTableTests
 {
     private const int LIBRARY_SMALLEST = 16384;
-    private const int WORLD_START = 4096;
+    private const int WORLD_START = 2048;
 
     public PairTableTests() => Runtime.Reset();
 

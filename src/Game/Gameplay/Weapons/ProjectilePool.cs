@@ -14,6 +14,9 @@ public static class ProjectilePool
 {
     public const int MAX_PER_KIND = 16;
 
+    private const float PARKING_DEPTH = -1000f;
+    private const float PARKING_SPACING = 3f;
+
     private static readonly Dictionary<Template, List<Projectile>> _byTemplate = [];
     private static readonly Predicate<Projectile> _gone = static p => p.Node.IsDestroyed;
 
@@ -30,8 +33,25 @@ public static class ProjectilePool
                 return;
             }
             projectile.Park();
+            projectile.Node.Position = ParkingSpot(template, list.Count);
             list.Add(projectile);
         }
+    }
+
+    // Warm clones wait apart from each other and far below the level: piled up where they were made, every
+    // pair of them would stay in the solver's list of overlapping pairs, which it walks every step.
+    private static Vec3 ParkingSpot(Template template, int index)
+    {
+        int kind = 0;
+        foreach (var known in _byTemplate.Keys)
+        {
+            if (known == template)
+            {
+                break;
+            }
+            kind++;
+        }
+        return new Vec3((kind * MAX_PER_KIND + index) * PARKING_SPACING, PARKING_DEPTH, 0f);
     }
 
     /// <summary>
