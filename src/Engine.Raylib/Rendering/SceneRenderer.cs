@@ -12,7 +12,7 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the 3D scene of <see cref="RenderWorld"/> through the main camera: a sky gradient, opaque meshes,
 /// blob shadows, blended meshes far to near, then particles (glowing ones added onto the picture). Every mesh draw goes through our shaders;
-/// a <see cref="MergedRenderGroup"/> (a character) is one draw of its posed parts, culled by its bounds;
+/// a <see cref="MergedRenderGroup"/> (a character) is one draw of its posed parts, culled by its bounds and coarse when small on screen;
 /// shadows and particles are gathered into one vertex batch per pass, so they cost a draw or three however many there are.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vec3 _lastEmissive;
     private float _lastLit;
     private float _lastFogged;
+    private float _sceneHeight;
 
     private struct MeshLocations
     {
@@ -102,6 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cache.BeginFrame();
         _merged.BeginFrame();
         MeshDraws = 0;
+        _sceneHeight = screenSize.Y;
         DrawSky(screenSize);
         var camera = EngineCamera.Main;
         if (camera is null)
@@ -220,6 +222,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!group.HasMergedParts || !group.TryGetBounds(out var center, out float radius) || !_view.SeesSphere(center, radius))
         {
             return;
+        }
+        float screenRadius = CoarseDetail.ScreenRadius(radius, Vec3.Dot(center - _view.Eye, _view.Forward), _view.TanY, _sceneHeight);
+        bool coarse = CoarseDetail.Wanted(group.Coarse, screenRadius);
+        if (coarse != group.Coarse)
+        {
+            group.Coarse = coarse;
+            group.Refresh();
         }
         group.WriteVertices();
         _opaque.Add(new PartDraw(null, 0, null, Matrix4x4.Identity, NearestDistance(center, radius), group));

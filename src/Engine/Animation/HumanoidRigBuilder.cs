@@ -107,57 +107,63 @@ public static class HumanoidRigBuilder
 
     // Characters are small on screen and many at once: the software renderer's cost follows their
     // vertices, so their parts use fewer steps around than the shape defaults (under half the vertices).
-    private const int BOX_SEGMENTS = 1;
-    private const int ROUND_SEGMENTS = 8;
-    private const int CAPSULE_RINGS = 2;
-    private const int HEAD_SEGMENTS = 10;
-    private const int HEAD_RINGS = 6;
+    private static readonly Detail _full = new(Box: 1, Round: 8, CapsuleRings: 2, HeadSegments: 10, HeadRings: 6);
+    // A character not close to the camera reads the same with about half the triangles again.
+    private static readonly Detail _coarse = new(Box: 1, Round: 5, CapsuleRings: 1, HeadSegments: 6, HeadRings: 4);
 
-    /// <summary>The body part of a bone, in the bone's space (limbs hang down from their joint).</summary>
+    private readonly record struct Detail(int Box, int Round, int CapsuleRings, int HeadSegments, int HeadRings);
+
+    /// <summary>The body part of a bone, in the bone's space (limbs hang down from their joint), with its coarse stand-in.</summary>
     private static Mesh MeshOf(HumanBone bone)
     {
         if (_meshes.TryGetValue(bone, out var cached))
         {
             return cached;
         }
+        var mesh = Build(bone, _full);
+        mesh.Coarse = Build(bone, _coarse);
+        _meshes[bone] = mesh;
+        return mesh;
+    }
+
+    private static Mesh Build(HumanBone bone, Detail d)
+    {
         var b = new MeshBuilder();
         var white = ColorRgba.White;
         switch (bone)
         {
             case HumanBone.Hips:
-                b.AddRoundedBox(new Vec3(0.32f, 0.18f, 0.2f), 0.04f, MeshBuilder.Place(new Vec3(0f, 0.02f, 0f)), white, BOX_SEGMENTS);
+                b.AddRoundedBox(new Vec3(0.32f, 0.18f, 0.2f), 0.04f, MeshBuilder.Place(new Vec3(0f, 0.02f, 0f)), white, d.Box);
                 break;
             case HumanBone.Spine:
-                b.AddRoundedBox(new Vec3(0.3f, 0.22f, 0.18f), 0.04f, MeshBuilder.Place(new Vec3(0f, 0.1f, 0f)), white, BOX_SEGMENTS);
+                b.AddRoundedBox(new Vec3(0.3f, 0.22f, 0.18f), 0.04f, MeshBuilder.Place(new Vec3(0f, 0.1f, 0f)), white, d.Box);
                 break;
             case HumanBone.Chest:
-                b.AddRoundedBox(new Vec3(0.4f, 0.3f, 0.22f), 0.05f, MeshBuilder.Place(new Vec3(0f, 0.14f, 0f)), white, BOX_SEGMENTS);
+                b.AddRoundedBox(new Vec3(0.4f, 0.3f, 0.22f), 0.05f, MeshBuilder.Place(new Vec3(0f, 0.14f, 0f)), white, d.Box);
                 break;
             case HumanBone.Head:
-                b.AddCapsule(0.05f, 0.1f, MeshBuilder.Place(new Vec3(0f, 0.03f, 0f)), white, ROUND_SEGMENTS, CAPSULE_RINGS);
-                b.AddSphere(0.13f, MeshBuilder.Place(new Vec3(0f, 0.13f, 0.01f)), white, HEAD_SEGMENTS, HEAD_RINGS);
+                b.AddCapsule(0.05f, 0.1f, MeshBuilder.Place(new Vec3(0f, 0.03f, 0f)), white, d.Round, d.CapsuleRings);
+                b.AddSphere(0.13f, MeshBuilder.Place(new Vec3(0f, 0.13f, 0.01f)), white, d.HeadSegments, d.HeadRings);
                 break;
             case HumanBone.LeftUpperArm or HumanBone.RightUpperArm:
-                b.AddCapsule(0.055f, 0.32f, MeshBuilder.Place(new Vec3(0f, -0.13f, 0f)), white, ROUND_SEGMENTS, CAPSULE_RINGS);
+                b.AddCapsule(0.055f, 0.32f, MeshBuilder.Place(new Vec3(0f, -0.13f, 0f)), white, d.Round, d.CapsuleRings);
                 break;
             case HumanBone.LeftLowerArm or HumanBone.RightLowerArm:
-                b.AddCapsule(0.045f, 0.3f, MeshBuilder.Place(new Vec3(0f, -0.12f, 0f)), white, ROUND_SEGMENTS, CAPSULE_RINGS);
+                b.AddCapsule(0.045f, 0.3f, MeshBuilder.Place(new Vec3(0f, -0.12f, 0f)), white, d.Round, d.CapsuleRings);
                 break;
             case HumanBone.LeftHand or HumanBone.RightHand:
-                b.AddSphere(0.055f, MeshBuilder.Place(new Vec3(0f, -0.05f, 0f)), white, ROUND_SEGMENTS, CAPSULE_RINGS * 2);
+                b.AddSphere(0.055f, MeshBuilder.Place(new Vec3(0f, -0.05f, 0f)), white, d.Round, d.CapsuleRings * 2);
                 break;
             case HumanBone.LeftUpperLeg or HumanBone.RightUpperLeg:
-                b.AddCapsule(0.075f, 0.48f, MeshBuilder.Place(new Vec3(0f, -0.2f, 0f)), white, ROUND_SEGMENTS, CAPSULE_RINGS);
+                b.AddCapsule(0.075f, 0.48f, MeshBuilder.Place(new Vec3(0f, -0.2f, 0f)), white, d.Round, d.CapsuleRings);
                 break;
             case HumanBone.LeftLowerLeg or HumanBone.RightLowerLeg:
-                b.AddCapsule(0.06f, 0.44f, MeshBuilder.Place(new Vec3(0f, -0.19f, 0f)), white, ROUND_SEGMENTS, CAPSULE_RINGS);
+                b.AddCapsule(0.06f, 0.44f, MeshBuilder.Place(new Vec3(0f, -0.19f, 0f)), white, d.Round, d.CapsuleRings);
                 break;
             default:
-                b.AddRoundedBox(new Vec3(0.11f, 0.08f, 0.24f), 0.03f, MeshBuilder.Place(new Vec3(0f, -0.02f, 0.05f)), white, BOX_SEGMENTS);
+                b.AddRoundedBox(new Vec3(0.11f, 0.08f, 0.24f), 0.03f, MeshBuilder.Place(new Vec3(0f, -0.02f, 0.05f)), white, d.Box);
                 break;
         }
-        var mesh = b.Build(HumanoidRig.BoneName(bone));
-        _meshes[bone] = mesh;
-        return mesh;
+        return b.Build(HumanoidRig.BoneName(bone));
     }
 }

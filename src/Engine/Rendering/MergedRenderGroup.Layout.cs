@@ -62,7 +62,7 @@ public sealed partial class MergedRenderGroup
         }
         for (int i = 0; i < _found.Count; i++)
         {
-            if (!ReferenceEquals(_found[i], _parts[i]) || !ReferenceEquals(_found[i].Mesh, _partMeshes[i]))
+            if (!ReferenceEquals(_found[i], _parts[i]) || !ReferenceEquals(Drawn(_found[i].Mesh), _partMeshes[i]))
             {
                 return false;
             }
@@ -77,7 +77,7 @@ public sealed partial class MergedRenderGroup
         int indices = 0;
         foreach (var renderer in _found)
         {
-            var mesh = renderer.Mesh;
+            var mesh = Drawn(renderer.Mesh);
             _parts.Add(renderer);
             _partMeshes.Add(mesh);
             // Parts that would not fit stay unclaimed and draw on their own.
@@ -93,7 +93,7 @@ public sealed partial class MergedRenderGroup
             foreach (var run in LayoutOf(mesh))
             {
                 Grow(ref _segments, _segmentCount + 1);
-                _segments[_segmentCount++] = new Segment { Renderer = renderer, SubMesh = run.SubMesh, Start = vertices, Sources = run.Sources };
+                _segments[_segmentCount++] = new Segment { Renderer = renderer, Mesh = mesh, SubMesh = run.SubMesh, Start = vertices, Sources = run.Sources };
                 Grow(ref _indices, indices + run.Indices.Length);
                 for (int i = 0; i < run.Indices.Length; i++)
                 {
@@ -112,6 +112,8 @@ public sealed partial class MergedRenderGroup
         _indexCount = indices;
         LayoutVersion++;
     }
+
+    private Mesh? Drawn(Mesh? mesh) => Coarse && mesh?.Coarse is { } coarse ? coarse : mesh;
 
     private static SubMeshVertices[] LayoutOf(Mesh mesh)
     {

@@ -51,6 +51,8 @@ public sealed partial class MergedRenderGroup : Component
     private struct Segment
     {
         public MeshRenderer Renderer;
+        // The renderer's mesh or its coarse stand-in, whichever the layout was built from.
+        public Mesh Mesh;
         public int SubMesh;
         public int Start;
         public int[] Sources;
@@ -66,7 +68,13 @@ public sealed partial class MergedRenderGroup : Component
         public bool Fogged;
     }
 
-    /// <summary>Changes whenever the vertex layout or the index list changes (parts came or went).</summary>
+    /// <summary>
+    /// Parts draw their meshes' coarse stand-ins where they have one (<see cref="Mesh.Coarse"/>): for a
+    /// character small on screen. Takes effect at the next <see cref="Refresh"/>, as a change of layout.
+    /// </summary>
+    public bool Coarse { get; set; }
+
+    /// <summary>Changes whenever the vertex layout or the index list changes (parts came or went, or the detail changed).</summary>
     public int LayoutVersion { get; private set; }
 
     /// <summary>Changes whenever <see cref="WriteVertices"/> moved any vertex (a still body, lying dead, keeps it).</summary>
@@ -187,9 +195,8 @@ public sealed partial class MergedRenderGroup : Component
             moved = true;
             // The inverse transpose of scale-then-rotate: divide by the scale, then rotate.
             var normalMatrix = Matrix4x4.CreateScale(Reciprocal(scale)) * turn;
-            var mesh = renderer.Mesh!;
-            var positions = mesh.Positions;
-            var normals = mesh.Normals;
+            var positions = segment.Mesh.Positions;
+            var normals = segment.Mesh.Normals;
             var targetNormals = _normals.AsSpan(segment.Start, sources.Length);
             for (int v = 0; v < sources.Length; v++)
             {
@@ -258,7 +265,7 @@ public sealed partial class MergedRenderGroup : Component
         segment.Emissive = material.Emissive;
         segment.Lit = material.Lit;
         segment.Fogged = material.Fogged;
-        var colors = segment.Renderer.Mesh!.Colors;
+        var colors = segment.Mesh.Colors;
         var emissive = new Vec3(material.Emissive.r, material.Emissive.g, material.Emissive.b);
         var shading = new Vec2(material.Lit ? 1f : 0f, material.Fogged ? 1f : 0f);
         var sources = segment.Sources;

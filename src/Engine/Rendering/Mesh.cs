@@ -60,6 +60,12 @@ public sealed class Mesh
 
     public int VertexCount => _positions.Length;
 
+    /// <summary>
+    /// The same shape with fewer triangles, drawn instead when it is small on screen; null when there is
+    /// none. Set once, where the mesh is built.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
     public int TriangleCount => _indices.Length / 3;
 
     public Vec3 BoundsMin { get; }

@@ -79,6 +79,29 @@ public sealed class HumanoidRigTests
         Assert.Empty(HumanoidRigBuilder.Build(withMeshes: false).GetComponentsInChildren<MeshRenderer>());
     }
 
+    [Fact]
+    public void Every_body_part_has_a_coarse_stand_in_of_the_same_size_and_the_body_far_fewer_triangles()
+    {
+        var parts = HumanoidRigBuilder.Build().GetComponentsInChildren<MeshRenderer>();
+        int fullTriangles = 0;
+        int coarseTriangles = 0;
+
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            var full = part.Mesh!;
+            var coarse = full.Coarse;
+            Assert.NotNull(coarse);
+            Assert.True(coarse.TriangleCount <= full.TriangleCount, $"{full} against {coarse}");
+            fullTriangles += full.TriangleCount;
+            coarseTriangles += coarse.TriangleCount;
+            // Fewer steps round a curve cut its corners a little, never the part's reach.
+            Assert.True(Vec3.Distance(full.BoundsMin, coarse.BoundsMin) < 0.02f && Vec3.Distance(full.BoundsMax, coarse.BoundsMax) < 0.02f,
+                $"{full.Name}: {full.BoundsMin}..{full.BoundsMax} against {coarse.BoundsMin}..{coarse.BoundsMax}");
+        }
+        Assert.True(coarseTriangles * 3 <= fullTriangles * 2, $"{coarseTriangles} of {fullTriangles} triangles");
+    }
+
     public static TheoryData<string> StockClips => ["idle", "run", "strike", "throw", "aim", "wave", "crying", "cheer"];
 
     [Theory]

@@ -57,7 +57,7 @@ public sealed class MergedRenderGroupTests
         int k = 0;
         foreach (var part in parts)
         {
-            var mesh = part.Mesh!;
+            var mesh = _group.Coarse && part.Mesh!.Coarse is { } coarse ? coarse : part.Mesh!;
             var world = part.WorldMatrix;
             Assert.True(Matrix4x4.Invert(world, out var inverse));
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -202,6 +202,34 @@ public sealed class MergedRenderGroupTests
         group.Enabled = false;
         Assert.All(renderers, r => Assert.Null(r.MergedInto));
         Assert.DoesNotContain(group, RenderWorld.Groups);
+    }
+
+    [Fact]
+    public void A_coarse_group_draws_the_stand_ins_where_parts_have_one_and_full_detail_again_after()
+    {
+        var stand_in = new MeshBuilder();
+        stand_in.AddBox(new Vec3(0.2f, 0.4f, 0.3f), MeshBuilder.Place(new Vec3(0f, 0.1f, 0f)), new ColorRgba(0.25f, 0.5f, 1f));
+        _body.Mesh!.Coarse = stand_in.Build("Body, coarse");
+        Frame();
+        int layout = _group.LayoutVersion;
+
+        _group.Coarse = true;
+        Frame();
+
+        Assert.NotEqual(layout, _group.LayoutVersion);
+        Assert.Equal(_body.Mesh.Coarse.VertexCount + _arm.Mesh!.VertexCount, _group.VertexCount);
+        AssertMergedMatches(_body, _arm);
+
+        // Poses and colours keep following the stand-in.
+        _body.Node.LocalPosition = new Vec3(0f, 1.5f, 0.2f);
+        _shirt.BaseColor = new ColorRgba(0.1f, 0.7f, 0.3f);
+        Frame();
+        AssertMergedMatches(_body, _arm);
+
+        _group.Coarse = false;
+        Frame();
+        Assert.Equal(_body.Mesh.VertexCount + _arm.Mesh.VertexCount, _group.VertexCount);
+        AssertMergedMatches(_body, _arm);
     }
 
     [Fact]
