@@ -51,24 +51,12 @@ public static class LevelContent
             return names;
         }
         _broken.Clear();
-        var paths = Directory.GetFiles(levelsDirectory, "*.json");
-        foreach (var path in paths)
+        foreach (var path in Directory.GetFiles(levelsDirectory, "*.json"))
         {
             string name = System.IO.Path.GetFileNameWithoutExtension(path);
             RegisterLevel(name, path);
             names.Add(name);
-        }
-        // The files are independent, so they are checked side by side; what is wrong is told in file order.
-        Func<string, bool> templateExists = Runtime.Resources.Contains;
-        var problems = new string?[paths.Length];
-        Parallel.For(0, paths.Length, i => problems[i] = Problem(paths[i], templateExists));
-        for (int i = 0; i < paths.Length; i++)
-        {
-            if (problems[i] is { } problem)
-            {
-                Log.Error($"{problem}. The level will be skipped.");
-                _broken[names[i]] = problem;
-            }
+            Check(name, path);
         }
         names.Sort(StringComparer.Ordinal);
         return names;
@@ -101,16 +89,16 @@ public static class LevelContent
     }
 
     // Read once at start-up, so a broken level is named in the log before anyone plays it.
-    private static string? Problem(string path, Func<string, bool> templateExists)
+    private static void Check(string name, string path)
     {
         try
         {
-            LevelFileReader.Read(path, templateExists);
-            return null;
+            LevelFileReader.Read(path, Runtime.Resources.Contains);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return e.Message;
+            Log.Error($"{e.Message}. The level will be skipped.");
+            _broken[name] = e.Message;
         }
     }
 
