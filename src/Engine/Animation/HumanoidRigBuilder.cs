@@ -15,6 +15,9 @@ public static class HumanoidRigBuilder
     /// <summary>Height of the top of the head above the root.</summary>
     public const float HEIGHT = 1.8f;
 
+    /// <summary>Children each bone has room for beyond its own bones: items stuck in it.</summary>
+    public const int STUCK_CHILDREN = 4;
+
     private static readonly Dictionary<HumanBone, Mesh> _meshes = [];
 
     /// <summary>A template cloning a fresh humanoid of this look; the caller adds its controller and parts.</summary>
@@ -77,6 +80,8 @@ public static class HumanoidRigBuilder
         for (int i = 0; i < bones.Length; i++)
         {
             rig.SetBone((HumanBone)i, bones[i]);
+            // Whatever sticks in a bone becomes its child in play.
+            bones[i]?.ReserveChildren(bones[i]!.ChildCount + STUCK_CHILDREN);
         }
         return root;
     }

@@ -68,6 +68,9 @@ public sealed class SceneNode
 
     public SceneNode GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so nodes parented here later, in play, add nothing to the heap.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     internal List<Component> ComponentList => _components;
 
     public IReadOnlyList<Component> Components => _components;

@@ -73,6 +73,20 @@ public sealed partial class MergedRenderGroup
     private void Rebuild()
     {
         Release();
+        // Room for all runs and triangles at once, and half again: arrays grown one run at a time end up
+        // full, and the first item stuck in the group would copy them.
+        int runs = 0;
+        int indexTotal = 0;
+        foreach (var renderer in _found)
+        {
+            foreach (var run in renderer.Mesh is { } m ? LayoutOf(m) : [])
+            {
+                runs++;
+                indexTotal += run.Indices.Length;
+            }
+        }
+        Grow(ref _segments, runs);
+        Grow(ref _indices, indexTotal);
         int vertices = 0;
         int indices = 0;
         foreach (var renderer in _found)

@@ -112,9 +112,19 @@ public sealed class ProgressScreen : ScreenBase
             .OnComplete(OnFillBarAnimationCompleted);
     }
 
+    // The bar rewrites its text every frame it fills: each percentage is formatted once.
+    private static readonly string?[] _percents = new string?[101];
+
     /// <summary>The bar's percentage: halves go to the even neighbour, so 12.5 shows as 12.</summary>
-    internal static string FormatPercent(float value) =>
-        string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, (int)MathF.Round(value * 100f, MidpointRounding.ToEven));
+    internal static string FormatPercent(float value)
+    {
+        int percent = (int)MathF.Round(value * 100f, MidpointRounding.ToEven);
+        if (percent < 0 || percent >= _percents.Length)
+        {
+            return string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, percent);
+        }
+        return _percents[percent] ??= string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, percent);
+    }
 
     private void SetText(float value) => _barText.Text = FormatPercent(value);
 

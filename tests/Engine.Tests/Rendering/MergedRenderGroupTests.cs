@@ -175,6 +175,47 @@ public sealed class MergedRenderGroupTests
     }
 
     [Fact]
+    public void Items_adding_up_to_a_fifth_of_a_built_character_stick_in_it_one_after_another_without_new_buffers()
+    {
+        var rig = HumanoidRigBuilder.Build("Enemy");
+        var group = rig.GetComponent<MergedRenderGroup>()!;
+        var bones = new[] { HumanBone.Chest, HumanBone.Head, HumanBone.LeftUpperArm, HumanBone.Hips };
+        group.Refresh();
+        group.WriteVertices();
+        // Items of one shared mesh, as thrown items of a kind share theirs; three of them are a fifth of the character.
+        var builder = new MeshBuilder();
+        for (int b = 0; b < System.Math.Min(group.IndexCount / 15 / 36, group.VertexCount / 15 / 24); b++)
+        {
+            builder.AddBox(new Vec3(0.05f), Matrix4x4.CreateTranslation(0f, 0.05f * b, 0f), ColorRgba.White);
+        }
+        var shared = builder.Build("Item");
+        var items = new MeshRenderer[bones.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            items[i] = new SceneNode($"Item{i}").AddComponent<MeshRenderer>();
+            items[i].Mesh = shared;
+            items[i].Material = _shirt;
+        }
+        // The first of a mesh works out its layout once; that is not measured.
+        items[0].Node.SetParent(rig.FindDeep(HumanoidRig.BoneName(bones[0])));
+        group.Refresh();
+        int vertices = group.VertexCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < items.Length; i++)
+        {
+            items[i].Node.SetParent(rig.FindDeep(HumanoidRig.BoneName(bones[i])));
+            group.Refresh();
+            group.WriteVertices();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(items, item => Assert.Same(group, item.MergedInto));
+        Assert.Equal(vertices + 3 * shared.VertexCount, group.VertexCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_part_moved_out_of_the_character_leaves_the_group_and_one_moved_in_joins()
     {
         var rig = HumanoidRigBuilder.Build("Enemy");
