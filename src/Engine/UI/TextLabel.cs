@@ -22,6 +22,8 @@ public sealed class TextLabel : UIGraphic, ILayoutSize
     private HorizontalAlign _horizontal = HorizontalAlign.Center;
     private VerticalAlign _vertical = VerticalAlign.Middle;
     private bool _wordWrap;
+    private bool _shrinkToFit;
+    private float _drawnSize = 48f;
     private UISpriteSheet? _spriteSheet = UISprites.InlineSheet;
 
     public TextLabel() => RaycastTarget = false;
@@ -55,6 +57,23 @@ public sealed class TextLabel : UIGraphic, ILayoutSize
     {
         get => _wordWrap;
         set => Set(ref _wordWrap, value);
+    }
+
+    /// <summary>A line wider than the rectangle is drawn smaller until it fits, instead of running past its edge.</summary>
+    public bool ShrinkToFit
+    {
+        get => _shrinkToFit;
+        set => Set(ref _shrinkToFit, value);
+    }
+
+    /// <summary>The letter height the text is drawn at: the font size, or less where it had to shrink to fit.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            Refresh(Rect.LocalRect);
+            return _drawnSize;
+        }
     }
 
     public FontMaterial Material { get; set; } = FontMaterial.Plain;
@@ -101,7 +120,14 @@ public sealed class TextLabel : UIGraphic, ILayoutSize
         {
             return;
         }
-        _layout.Build(_text, _fontSize, _spriteSheet, area, _horizontal, _vertical, _wordWrap, Node?.Name ?? "label");
+        _drawnSize = _fontSize;
+        _layout.Build(_text, _drawnSize, _spriteSheet, area, _horizontal, _vertical, _wordWrap, Node?.Name ?? "label");
+        // Widths grow with the size but not exactly in proportion (spacing, kerning): a second pass settles it.
+        for (int pass = 0; pass < 2 && _shrinkToFit && area.Width > 0f && _layout.Size.X > area.Width; pass++)
+        {
+            _drawnSize *= area.Width / _layout.Size.X;
+            _layout.Build(_text, _drawnSize, _spriteSheet, area, _horizontal, _vertical, _wordWrap, Node?.Name ?? "label");
+        }
         _builtText = _text;
         _builtSize = _fontSize;
         _builtArea = area;
@@ -146,10 +172,10 @@ public sealed class TextLabel : UIGraphic, ILayoutSize
     private void EmitRuns(UIDrawContext context)
     {
         var runs = _layout.Runs;
-        float spacing = _fontSize * TextMetrics.LETTER_SPACING;
+        float spacing = _drawnSize * TextMetrics.LETTER_SPACING;
         for (int i = 0; i < runs.Count; i++)
         {
-            context.Text(runs[i].Text, runs[i].TopLeft, _fontSize, spacing, Color);
+            context.Text(runs[i].Text, runs[i].TopLeft, _drawnSize, spacing, Color);
         }
     }
 }

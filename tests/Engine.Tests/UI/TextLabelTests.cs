@@ -139,4 +139,25 @@ public class TextLabelTests
         Assert.Equal(SIZE + 5 * ADVANCE, label.Rect.Size.X, 3);
         Assert.Equal(100f, label.Rect.Size.Y, 3);
     }
+
+    /// <summary>Ten letters are 300 wide at the label's size, so they overflow a 200-wide label unless it shrinks.</summary>
+    [Theory]
+    [InlineData("2147483647", true, 200f * SIZE / 300f)]
+    [InlineData("2147483647", false, SIZE)]
+    [InlineData("16", true, SIZE)]
+    public void A_label_that_shrinks_to_fit_draws_a_line_too_long_for_it_smaller_and_inside_it(string text, bool shrink, float drawn)
+    {
+        var ui = new UIFixture();
+        var rect = UIFixture.Rect("Amount", ui.Canvas.Node, Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(200f, 100f));
+        var label = rect.Node.AddComponent<TextLabel>();
+        label.FontSize = SIZE;
+        label.HorizontalAlign = HorizontalAlign.Left;
+        label.ShrinkToFit = shrink;
+        label.Text = text;
+
+        Assert.Equal(drawn, label.DrawnFontSize, 2);
+        Assert.Equal(drawn * Canvas.ScaleFactor(ui.Backend.ScreenSize), Assert.Single(ui.Draw().Commands).FontSize, 2);
+        Assert.Equal(shrink, label.Layout.Size.X <= 200.01f);
+        Assert.Equal(SIZE, label.FontSize);
+    }
 }

@@ -54,6 +54,8 @@ public static class ScreenStyle
         var amount = UINodes.Label("Amount", pill.Node, Middle, new Vec2(58f, 2f), new Vec2(200f, 100f), "0", 66f, ColorRgba.White,
             FontMaterial.Outlined);
         amount.HorizontalAlign = HorizontalAlign.Left;
+        // The pill sits against the window's edge: a long balance shrinks rather than runs off it.
+        amount.ShrinkToFit = true;
         return pill.Node.AddComponent(new CoinUIComponent { _coinText = amount });
     }
 
