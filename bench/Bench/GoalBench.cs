@@ -142,7 +142,24 @@ internal static class GoalBench
             FrameReport.Key($"{prefix}.worst_fight_p99_ms", worstP99.P99, $"{worstP99.Level}/path{worstP99.Path}");
         }
         FrameReport.Key($"{prefix}.steady_alloc_bytes_per_frame", Stats.Median(runs.Select(r => FrameReport.SteadyBytes(r, out _))));
+        FrameReport.Key($"{prefix}.first_level_worst_update_ms", Stats.Median(runs.Select(r => WorstUpdate(r, first: true))));
+        FrameReport.Key($"{prefix}.later_levels_worst_update_ms", Stats.Median(runs.Select(r => WorstUpdate(r, first: false))));
         return 0;
+    }
+
+    // The run's first level meets every throw, hit and contact for the first time, compiling what they
+    // call. Its worst update (physics, gameplay, animation) beside the worst of the levels after it; drawing
+    // is left out, since a present stalled under Xvfb is no code being compiled.
+    private static double WorstUpdate(List<FrameRecord> run, bool first)
+    {
+        var inPlay = run.Where(f => f.InPlay && !f.Loaded).ToList();
+        if (inPlay.Count == 0)
+        {
+            return 0;
+        }
+        string level = inPlay[0].Level;
+        var frames = inPlay.Where(f => (f.Level == level) == first).ToList();
+        return frames.Count == 0 ? 0 : frames.Max(f => f.Physics + f.Gameplay + f.Animation);
     }
 
     private static List<FrameReport.Fight> MergeFights(List<List<FrameReport.Fight>> perRun)

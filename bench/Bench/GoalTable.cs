@@ -26,6 +26,8 @@ internal static class GoalTable
         ("win540.steady_alloc_bytes_per_frame", "0"),
         ("arena50win.steady_alloc_bytes_per_frame", "0"),
         ("headless.level_load_ms", "printed"),
+        ("win540.first_level_worst_update_ms", "~ later"),
+        ("win540.later_levels_worst_update_ms", "reference"),
     ];
 
     public static int Run(string[] args)

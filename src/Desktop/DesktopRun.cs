@@ -356,6 +356,8 @@ internal sealed class DesktopRun
                 ScenesManager.StartAt(level - 1);
             }
             GameEntry.Boot(_run);
+            // What play will call compiles in the background while the level loads and waits for a tap.
+            CodeWarmUp.Start([.. typeof(GameEntry).Assembly.GetTypes(), .. CodeWarmUp.EngineTypes]);
             return true;
         }
         RunSeed.Apply(_run.Seed);
