@@ -6,13 +6,22 @@ public partial class EnemiesManager
     public sealed class Battle
     {
         private readonly List<EnemyBase> _enemies = [];
-        private readonly int _max;
+        private int _max;
         private int _current;
 
         public Battle(int max)
         {
             _max = max;
             _current = 0;
+        }
+
+        /// <summary>The same battle, empty, for the next encounter: a new one per fight would be garbage.</summary>
+        public Battle Restart(int max)
+        {
+            _enemies.Clear();
+            _max = max;
+            _current = 0;
+            return this;
         }
 
         public int Max => _max;

@@ -19,6 +19,7 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
     private OrderedDictionary<EnemyBase, bool> _currentEnemies = [];
     private List<EnemyBase> _allEnemies = [];
     private Battle? _battle;
+    private Battle? _lastBattle;
     private GameplayStatus _gameStatus = GameplayStatus.Pause;
     private readonly List<EnemyBase> _snapshot = [];
 
@@ -41,7 +42,8 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
         if (_currentEnemies.Count == 0)
         {
             var path = (PathEnemy)LevelManager.Require().GetPath();
-            _battle = new Battle(path.TotalEnemiesAtOnce);
+            _battle = _lastBattle?.Restart(path.TotalEnemiesAtOnce) ?? new Battle(path.TotalEnemiesAtOnce);
+            _lastBattle = _battle;
         }
         if (!_currentEnemies.TryAdd(enemy, false))
         {
