@@ -89,6 +89,9 @@ public sealed partial class MergedRenderGroup
         Grow(ref _indices, indexTotal);
         int vertices = 0;
         int indices = 0;
+        // Room for the larger of the two details, so a character changing detail needs no new buffers.
+        int vertexRoom = 0;
+        int indexRoom = 0;
         foreach (var renderer in _found)
         {
             var mesh = Drawn(renderer.Mesh);
@@ -104,6 +107,8 @@ public sealed partial class MergedRenderGroup
             {
                 continue;
             }
+            vertexRoom += System.Math.Max(mesh.VertexCount, renderer.Mesh!.VertexCount);
+            indexRoom += System.Math.Max(mesh.Indices.Length, renderer.Mesh.Indices.Length);
             foreach (var run in LayoutOf(mesh))
             {
                 Grow(ref _segments, _segmentCount + 1);
@@ -117,11 +122,12 @@ public sealed partial class MergedRenderGroup
                 vertices += run.Sources.Length;
             }
         }
-        Grow(ref _positions, vertices);
-        Grow(ref _normals, vertices);
-        Grow(ref _colors, vertices);
-        Grow(ref _emissive, vertices);
-        Grow(ref _shading, vertices);
+        Grow(ref _indices, indexRoom);
+        Grow(ref _positions, vertexRoom);
+        Grow(ref _normals, vertexRoom);
+        Grow(ref _colors, vertexRoom);
+        Grow(ref _emissive, vertexRoom);
+        Grow(ref _shading, vertexRoom);
         _vertexCount = vertices;
         _indexCount = indices;
         LayoutVersion++;
