@@ -87,15 +87,17 @@ STAGES = {
 
 # Walks are authored long and shortened here, to keep every level within its minute.
 WALK_SCALE = 0.5
-SPEED = {1: 5.5, 2: 6, 3: 6}
+SPEED = {1: 6.5, 2: 6, 3: 7}
 SHOOTER_AHEAD = 14.0
 TOWER_HEIGHT = 2.4
-# Seconds a gunman waits at each point before it fires, at the least, per stage.
-SHOT_WAIT = {1: 2.8, 2: 2.5, 3: 2.2}
-
-
-def stage_of(level):
-    return level.stage
+# Seconds a gunman waits at each point before it fires, per level, set with the curve bench: together with
+# how many gunmen a fight lets in at once, what makes a level hard for a player who misses often and
+# fair for one who rarely does.
+SHOT_WAIT = {(1, 1): 2.8, (1, 2): 2.2, (1, 3): 1.9, (1, 4): 1.8, (1, 5): 2.2,
+             (2, 1): 2.5, (2, 2): 1.9, (2, 3): 1.9, (2, 4): 1.4, (2, 5): 2.2,
+             (3, 1): 2.2, (3, 2): 2.2, (3, 3): 1.6, (3, 4): 1.6, (3, 5): 1.9}
+# Units per second of every gunman's shot, homing or straight.
+SHOT_SPEED = 2.7
 
 
 PACE = {(1, 1): 2.2, (1, 2): 2.0, (1, 3): 2.1, (1, 4): 2.2, (1, 5): 2.3,
@@ -183,7 +185,9 @@ class Level:
                 overrides = {**BOMBER, **overrides}
                 overrides["_attackRate"] = max(overrides["_attackRate"], BOMBER["_attackRate"])
             if template.startswith("Enemy.Ranged"):
-                overrides["_attackWaitTime"] = max(overrides.get("_attackWaitTime", 0), SHOT_WAIT[stage_of(self)])
+                overrides["_attackWaitTime"] = SHOT_WAIT[(self.stage, self.number)]
+                # Slow enough to be shot down by a second or third throw when the first misses.
+                overrides.setdefault("_projectileSpeed", SHOT_SPEED)
             if template == K:
                 overrides = {**BARREL, **overrides}
                 overrides["_attackRate"] = max(overrides["_attackRate"], BARREL["_attackRate"])
@@ -683,9 +687,9 @@ R = "Enemy.Ranged"
 P = "Enemy.Ranged.Plain"
 B = "Enemy.Bomber"
 K = "Enemy.Barrel"
-BOMBER = {"_attackRate": 5.0, "_throwDuration": 2.6, "_throwHeight": 1.2}
+BOMBER = {"_attackRate": 5.0, "_throwDuration": 3.0, "_throwHeight": 1.2}
 # Barrels lob low and slow: a bomb that stays in view can be shot down.
-BARREL = {"_attackRate": 5.0, "_height": 2.0, "_duration": 3.5}
+BARREL = {"_attackRate": 5.0, "_height": 2.0, "_duration": 4.5}
 CRATE = "Prop.Crate"
 PIGGY = "Prop.PiggyBank"
 CHEST = "Prop.Chest"
@@ -703,7 +707,7 @@ def level_1_2(L):
     # Up the market steps: the lookout on the well tower fires at you from above.
     L.encounter([(M, 1.2, 10), (M, -1.8, 12), (M, 0.4, 14)], budget=2, survivors=[(4.4, 4.5)], props=[(CRATE, -3.3, 12)])
     L.walk(("go", 8, 0, "flat"), ("go", 6, 1.5, "stairs"), ("go", 6, 0, "flat"))
-    L.encounter([(M, -1.4, 10), (P, 0.8, 14, 2.5, {"_attackWaitTime": 1.6, "_moveWaitTime": 1.4}), (M, 1.6, 11.5)], budget=2,
+    L.encounter([(M, -1.4, 10), (P, 0.8, 14, 2.5, {"_moveWaitTime": 1.4}), (M, 1.6, 11.5), (R, -2.4, 15, 2.2)], budget=3,
                 props=[(PIGGY, 3.3, 13)])
     L.walk(("go", 8, 0, "flat"), ("turn", 40), ("go", 6, -1.5, "stairs"), ("go", 10, 0, "flat"), ("turn", -40), ("go", 6, 0, "flat"))
     L.encounter([(X, -1.0, 12), (M, 1.4, 10), (M, -2.2, 14), (M, 0.6, 15.5)], budget=2)
@@ -717,7 +721,7 @@ def level_1_3(L):
     L.walk(("go", 6, 0, "flat"), ("go", 6, 2.0, "ramp"), ("go", 10, 0, "roof"), ("turn", 45), ("go", 8, 0, "roof"))
     L.encounter([(M, 1.2, 10), (B, -0.6, 15, 0, {"_attackRate": 3.5}), (M, -1.8, 11.5)], budget=2, covers=[(-0.6, 13.8, 1.8)])
     L.walk(("go", 8, 0, "roof"), ("turn", -45), ("go", 6, -2.0, "stairs"), ("go", 8, 0, "flat"))
-    L.encounter([(M, -1.2, 10), (M, 1.2, 10.5), (X, 0.2, 13), (M, -2.0, 14.5)], budget=2, survivors=[(-4.6, 4)],
+    L.encounter([(M, -1.2, 10), (M, 1.2, 10.5), (X, 0.2, 13), (M, -2.0, 14.5), (P, 2.2, 15, 2.2)], budget=2, survivors=[(-4.6, 4)],
                 props=[(PIGGY, 3.3, 12.5)])
     L.walk(("go", 12, 0, "flat"))
 
@@ -726,7 +730,7 @@ def level_1_4(L):
     # The mill stream: side paths, a footbridge, snipers on the mill platform with homing shots.
     L.encounter([(M, 2.4, 11), (M, -2.4, 11), (M, 0, 13.5)], budget=2, props=[(CRATE, 0.3, 5)])
     L.walk(("go", 8, 0, "flat"), ("turn", -50), ("go", 10, 0, "bridge"), ("turn", 50), ("go", 8, 0, "flat"))
-    L.encounter([(R, 0, 15, 3, {"_attackWaitTime": 1.8, "_moveWaitTime": 1.5}), (M, -1.6, 10), (M, 1.6, 11), (X, 0.4, 13)], budget=2,
+    L.encounter([(R, 0, 15, 3, {"_moveWaitTime": 1.5}), (P, 2.6, 14, 2.2), (M, -1.6, 10), (M, 1.6, 11), (X, 0.4, 13)], budget=2,
                 props=[(PIGGY, -3.5, 14)])
     L.walk(("go", 10, 0, "flat"), ("turn", 35), ("go", 8, 0, "flat"))
     L.encounter([(M, -1.8, 10), (X, 0.6, 14), (M, 1.8, 11), (M, -0.4, 13.5)], budget=2,
@@ -739,11 +743,11 @@ def level_1_5(L):
     # and the mayor's family tied up among the crowd.
     L.encounter([(M, -1.4, 10), (M, 1.4, 10.5), (X, 0, 12.5), (M, -2.2, 14)], budget=2, props=[(CRATE, 3.3, 11)])
     L.walk(("go", 10, 0, "flat"), ("go", 5, 1.2, "stairs"), ("go", 6, 0, "flat"))
-    L.encounter([(R, -1.2, 16, 3.5, {"_attackWaitTime": 2.0, "_moveWaitTime": 1.6}), (P, 1.6, 15, 2.2, {"_attackWaitTime": 1.8}),
+    L.encounter([(R, -1.2, 16, 3.5, {"_moveWaitTime": 1.6}), (P, 1.6, 15, 2.2),
                  (M, 0.4, 10), (M, -1.8, 11.5)], budget=2, props=[(CHEST, 3.2, 12)])
     L.walk(("go", 8, 0, "flat"), ("turn", 30), ("go", 5, -1.2, "ramp"), ("go", 8, 0, "flat"), ("turn", -30), ("go", 6, 0, "flat"))
     L.encounter([(M, -1.6, 10), (M, 1.0, 10.5), (B, -1.0, 16, 0, {"_attackRate": 3.5}), (X, 1.4, 14),
-                 (M, 0, 12.5), (M, 2.2, 15.5)], budget=3, covers=[(-1.0, 14.8, 1.8)], survivors=[(4.8, 4), (-5.2, 5.5)])
+                 (M, 0, 12.5), (P, 2.4, 15, 2.2)], budget=4, covers=[(-1.0, 14.8, 1.8)], survivors=[(4.8, 4), (-5.2, 5.5)])
     L.walk(("go", 14, 0, "flat"))
 
 
@@ -751,7 +755,7 @@ def level_2_1(L):
     # The canyon mouth: a dry wash, then up a ramp to the ledge where the first gunman sidesteps.
     L.encounter([(M, -1.2, 10.5), (M, 1.6, 12.5), (M, 0, 14.5)], budget=2, props=[(PIGGY, -3.3, 12)])
     L.walk(("go", 10, 0, "flat"), ("turn", -35), ("go", 8, 0, "flat"), ("go", 7, 2.0, "ramp"), ("turn", 35), ("go", 6, 0, "flat"))
-    L.encounter([(M, -1.4, 10), (R, 0.6, 15, 2.5, {"_attackWaitTime": 1.8, "_moveWaitTime": 1.6}), (M, 1.6, 11.5)], budget=2,
+    L.encounter([(M, -1.4, 10), (R, 0.6, 15, 2.5, {"_moveWaitTime": 1.6}), (M, 1.6, 11.5)], budget=2,
                 survivors=[(-4.8, 4)], props=[(CRATE, 3.2, 11)])
     L.walk(("go", 10, 0, "flat"), ("go", 6, -2.0, "ramp"), ("go", 10, 0, "flat"))
     L.encounter([(X, 0.4, 12), (M, -1.8, 10), (M, 1.8, 10.5), (M, -0.6, 15)], budget=2)
@@ -766,7 +770,7 @@ def level_2_2(L):
     L.encounter([(B, -0.8, 15, 0, {"_attackRate": 3.2}), (M, 1.4, 10), (M, -1.6, 11)], budget=2, covers=[(-0.8, 13.8, 1.8)],
                 props=[(PIGGY, 3.4, 13)])
     L.walk(("go", 10, 0, "flat"), ("turn", -30), ("go", 10, 0, "flat"), ("turn", 30), ("go", 4, 0, "flat"))
-    L.encounter([(M, -1.4, 10), (P, 0.8, 15, 2.5, {"_attackWaitTime": 1.6}), (M, 1.6, 11.5), (X, -0.4, 13.5)], budget=2)
+    L.encounter([(M, -1.4, 10), (P, 0.8, 15, 2.5), (R, -2.2, 14, 2.2), (M, 1.6, 11.5), (X, -0.4, 13.5)], budget=2)
     L.walk(("go", 12, 0, "flat"))
 
 
@@ -774,8 +778,8 @@ def level_2_3(L):
     # The water towers: gunmen on two towers either side, a trading post with its chest.
     L.encounter([(M, -1.6, 10), (M, 1.6, 10.5), (X, 0, 13), (M, -1.0, 15)], budget=2, props=[(CHEST, 3.4, 12)], survivors=[(-4.8, 4)])
     L.walk(("go", 10, 0, "flat"), ("turn", 45), ("go", 8, 0, "flat"), ("turn", -45), ("go", 6, 0, "flat"))
-    L.encounter([(R, -2.4, 15, 3, {"_attackWaitTime": 2.0, "_moveWaitTime": 1.6, "step": 1.2}),
-                 (P, 2.4, 16, 3, {"_attackWaitTime": 1.8, "step": 1.2}), (M, 0, 10), (M, 1.4, 11.5)], budget=2)
+    L.encounter([(R, -2.4, 15, 3, {"_moveWaitTime": 1.6, "step": 1.2}),
+                 (P, 2.4, 16, 3, {"step": 1.2}), (M, 0, 10), (M, 1.4, 11.5)], budget=2)
     L.walk(("go", 8, 0, "flat"), ("go", 6, 1.8, "stairs"), ("go", 8, 0, "roof"))
     L.encounter([(M, -1.4, 10), (M, 1.4, 10.5), (K, 0, 14, 0, {"_attackRate": 4.5}), (M, -2.0, 15), (M, 1.8, 15.5)], budget=3,
                 floor=True)
@@ -786,25 +790,25 @@ def level_2_4(L):
     # The switchback: the trail climbs the canyon wall in two turns, enemies at each corner come from the sides.
     L.encounter([(M, -2.6, 11), (M, 2.6, 11.5), (X, 0, 13), (M, 0.8, 15.5)], budget=2, props=[(PIGGY, 0.2, 5)])
     L.walk(("go", 6, 0, "flat"), ("turn", 60), ("go", 10, 1.6, "ramp"), ("turn", -60), ("go", 6, 0, "flat"))
-    L.encounter([(B, 0.4, 15.5, 0, {"_attackRate": 3.2}), (M, -1.8, 10), (M, 1.8, 10.5), (M, 0, 12)], budget=2, covers=[(0.4, 14.3, 1.8)],
+    L.encounter([(B, 0.4, 15.5, 0, {"_attackRate": 3.2}), (M, -1.8, 10), (M, 1.8, 10.5)], budget=2, covers=[(0.4, 14.3, 1.8)],
                 floor=True)
     L.walk(("go", 6, 0, "flat"), ("turn", -60), ("go", 10, 1.6, "ramp"), ("turn", 60), ("go", 6, 0, "flat"))
-    L.encounter([(R, 0.8, 15, 2.4, {"_attackWaitTime": 1.7, "_moveWaitTime": 1.4}), (M, -1.4, 10), (M, 1.4, 11), (X, -0.6, 13.5)],
-                budget=2, floor=True, props=[(CRATE, 3.4, 12)])
+    L.encounter([(R, 0.8, 15, 2.4, {"_moveWaitTime": 1.4}), (P, -2.2, 14, 2.2), (M, -1.4, 10), (M, 1.4, 11), (X, -0.6, 13.5)],
+                budget=3, floor=True, props=[(CRATE, 3.4, 12)])
     L.walk(("go", 8, 0, "flat"), ("go", 8, -3.2, "stairs"), ("go", 8, 0, "flat"))
 
 
 def level_2_5(L):
     # Set piece, the outlaws' fort: gunmen on both walls, bombers behind the gate barricade, a powder barrel
     # in the yard crowd and the sheriff's men tied by the well.
-    L.encounter([(M, -1.6, 10), (M, 1.4, 10.5), (P, 0, 15, 2.6, {"_attackWaitTime": 1.6})], budget=2,
+    L.encounter([(M, -1.6, 10), (M, 1.4, 10.5), (P, 0, 15, 2.6)], budget=2,
                 props=[(CRATE, 3.3, 11)], survivors=[(5.0, 4), (-5.4, 5)])
     L.walk(("turn", -30), ("go", 8, 0, "bridge"), ("turn", 30), ("go", 4, 0, "flat"))
     L.encounter([(P, -1.0, 14, 2.2), (M, 0, 10), (M, -1.8, 11.5), (M, 1.8, 12), (X, 1.2, 13.5)],
-                budget=2, props=[(CHEST, -3.4, 12)])
+                budget=3, props=[(CHEST, -3.4, 12)])
     L.walk(("go", 8, 0, "flat"), ("go", 5, 1.5, "stairs"), ("go", 8, 0, "flat"))
-    L.encounter([(R, -2.2, 16, 3, {"_attackWaitTime": 1.8, "_moveWaitTime": 1.5, "step": 1.0}),
-                 (X, 0, 13), (M, -1.2, 10), (M, 1.2, 10.5), (M, 0.6, 14)],
+    L.encounter([(R, -2.2, 16, 3, {"_moveWaitTime": 1.5, "step": 1.0}),
+                 (P, 2.2, 16.5, 3, {"step": 1.0}), (X, 0, 13), (M, -1.2, 10), (M, 1.2, 10.5)],
                 budget=3, floor=True)
     L.walk(("go", 6, 0, "flat"), ("go", 5, -1.5, "stairs"), ("go", 10, 0, "flat"))
 
@@ -813,7 +817,7 @@ def level_3_1(L):
     # The snowy quay at dusk: warehouses, a first gunman on a crane, along the pier.
     L.encounter([(M, -1.2, 10.5), (M, 1.6, 12), (X, 0, 14.5)], budget=2, props=[(CRATE, 3.3, 11)], survivors=[(-4.8, 4)])
     L.walk(("go", 10, 0, "flat"), ("turn", 40), ("go", 12, 0, "pier"), ("turn", -40), ("go", 4, 0, "flat"))
-    L.encounter([(M, -1.4, 10), (P, 0.6, 15, 3, {"_attackWaitTime": 3.0, "_moveWaitTime": 1.4}), (M, 1.6, 11.5), (M, -0.4, 13.5)], budget=2,
+    L.encounter([(M, -1.4, 10), (P, 0.6, 15, 3, {"_moveWaitTime": 1.4}), (M, 1.6, 11.5), (M, -0.4, 13.5)], budget=2,
                 props=[(PIGGY, -3.4, 13)])
     L.walk(("go", 12, 0, "flat"), ("turn", -25), ("go", 8, 0, "flat"), ("turn", 25), ("go", 4, 0, "flat"))
     L.encounter([(M, -1.6, 10), (M, 1.6, 10.5), (B, 0, 15.5, 0, {"_attackRate": 3.2}), (M, 0.6, 12.5)], budget=2,
@@ -826,8 +830,8 @@ def level_3_2(L):
     L.encounter([(M, 1.4, 10), (M, -1.4, 10.5), (K, 0, 14, 0, {"_attackRate": 4.2}), (M, -2.0, 15.5), (M, 2.0, 16)], budget=2,
                 props=[(CHEST, -3.4, 11)], survivors=[(-4.8, 4)])
     L.walk(("go", 8, 0, "flat"), ("go", 6, 2.0, "stairs"), ("turn", 35), ("go", 10, 0, "roof"), ("turn", -35), ("go", 4, 0, "roof"))
-    L.encounter([(R, -1.8, 15, 2.6, {"_attackWaitTime": 1.8, "_moveWaitTime": 1.4, "step": 1.2}),
-                 (R, 1.8, 16, 2.6, {"_attackWaitTime": 1.9, "_moveWaitTime": 1.5, "step": 1.2}), (M, 0, 10), (M, 1.4, 11.5)], budget=2,
+    L.encounter([(R, -1.8, 15, 2.6, {"_moveWaitTime": 1.4, "step": 1.2}),
+                 (R, 1.8, 16, 2.6, {"_moveWaitTime": 1.5, "step": 1.2}), (M, 0, 10), (M, 1.4, 11.5)], budget=3,
                 floor=True, props=[(PIGGY, 3.4, 12.5)])
     L.walk(("go", 8, 0, "roof"), ("go", 6, -2.0, "ramp"), ("go", 8, 0, "flat"))
     L.encounter([(X, -0.6, 12), (M, 1.4, 10), (M, -1.8, 10.5), (X, 1.2, 15), (M, 0, 14)], budget=2)
@@ -836,13 +840,13 @@ def level_3_2(L):
 
 def level_3_3(L):
     # The long pier out to the lighthouse: fights on the planks over the dark water, bombers behind nets.
-    L.encounter([(M, -1.2, 10), (M, 1.4, 11), (M, 0, 13.5), (P, -0.8, 16, 2.4, {"_attackWaitTime": 1.6})], budget=2,
+    L.encounter([(M, -1.2, 10), (M, 1.4, 11), (P, -0.8, 16, 2.4)], budget=2,
                 props=[(CRATE, 3.3, 11)])
     L.walk(("go", 6, 0, "flat"), ("go", 16, 0, "pier"), ("turn", 50), ("go", 6, 0, "pier"))
-    L.encounter([(B, -0.8, 15, 0, {"_attackRate": 3.0}), (M, 0.4, 10), (M, -1.6, 11), (M, 1.4, 12.5)], budget=2,
+    L.encounter([(B, -0.8, 15, 0, {"_attackRate": 3.0}), (B, 1.2, 16, 0, {"_attackRate": 3.4}), (M, 0.4, 10), (M, -1.6, 11)], budget=3,
                 covers=[(-0.8, 13.8, 1.6), (1.2, 14.8, 1.6)], props=[(PIGGY, -3.4, 12.5)])
     L.walk(("go", 8, 0, "pier"), ("turn", -50), ("go", 10, 0, "pier"), ("go", 6, 0, "flat"))
-    L.encounter([(M, -1.6, 10), (M, 1.6, 10), (X, 0, 12), (M, -0.8, 14), (M, 1.2, 15.5)], budget=2,
+    L.encounter([(M, -1.6, 10), (M, 1.6, 10), (X, 0, 12), (R, 1.6, 15.5, 2.4), (P, -1.8, 15, 2.4)], budget=3,
                 survivors=[(-5.0, 4.5)])
     L.walk(("go", 10, 0, "flat"))
 
@@ -851,26 +855,26 @@ def level_3_4(L):
     # The shipyard: round the hull on the slipway, up the scaffold stairs, homing gunmen on the gantry.
     L.encounter([(M, -2.6, 11), (M, 2.6, 11), (X, 0.6, 13)], budget=2, props=[(CHEST, 0.3, 5)], survivors=[(4.8, 4)])
     L.walk(("go", 8, 0, "flat"), ("turn", -45), ("go", 8, 0, "flat"), ("go", 6, 2.4, "stairs"), ("turn", 45), ("go", 6, 0, "roof"))
-    L.encounter([(R, 0, 16, 2.8, {"_attackWaitTime": 1.6, "_moveWaitTime": 1.3}), (M, -1.4, 10), (M, 1.6, 10.5), (M, -0.2, 12.5)],
+    L.encounter([(R, 0, 16, 2.8, {"_moveWaitTime": 1.3}), (P, 2.4, 14.5, 2.4), (M, -1.4, 10), (M, 1.6, 10.5)],
                 budget=2, floor=True, props=[(CRATE, 3.4, 12)])
     L.walk(("go", 8, 0, "roof"), ("turn", 40), ("go", 8, -2.4, "ramp"), ("turn", -40), ("go", 6, 0, "flat"))
-    L.encounter([(B, -1.0, 16, 0, {"_attackRate": 3.0}), (P, 1.4, 15.5, 2.6, {"_attackWaitTime": 1.5}), (M, 0, 10), (M, -1.8, 11),
+    L.encounter([(B, -1.0, 16, 0, {"_attackRate": 3.0}), (P, 1.4, 15.5, 2.6), (M, 0, 10), (M, -1.8, 11),
                  (M, 1.6, 12)], budget=2, covers=[(-1.0, 14.8, 1.6)])
     L.walk(("go", 12, 0, "flat"))
 
 
 def level_3_5(L):
-    # Set piece, the icebreaker at the harbour mouth: gunmen on both bridge wings, bombers behind the winches,
-    # barrels on deck among the crew and the harbour master's family tied at the rail.
-    L.encounter([(M, -1.4, 10), (M, 1.4, 10), (X, 0, 12.5), (M, -2.0, 14.5)], budget=2, props=[(CRATE, 0.3, 5)])
+    # Set piece, the icebreaker at the harbour mouth: the harbour master's family tied on the quay, gunmen on
+    # both bridge wings, bombers behind the winches and a barrel on deck among the crew.
+    L.encounter([(M, -1.4, 10), (M, 1.4, 10), (X, 0, 12.5), (M, -2.0, 14.5)], budget=2, props=[(CRATE, 0.3, 5)], survivors=[(5.0, 4), (-5.4, 5)])
     L.walk(("go", 8, 0, "flat"), ("turn", 30), ("go", 12, 0, "pier"), ("turn", -30), ("go", 6, 1.6, "ramp"), ("go", 4, 0, "flat"))
-    L.encounter([(R, -2.0, 16, 2.8, {"_attackWaitTime": 1.7, "_moveWaitTime": 1.4, "step": 1.0}),
-                 (P, 2.0, 15.5, 2.8, {"_attackWaitTime": 1.6, "step": 1.0}), (M, 0, 10), (M, -1.4, 11.5), (M, 1.4, 12)], budget=3,
+    L.encounter([(R, -2.0, 16, 2.8, {"_moveWaitTime": 1.4, "step": 1.0}),
+                 (P, 2.0, 15.5, 2.8, {"step": 1.0}), (M, 0, 10), (M, -1.4, 11.5), (M, 1.4, 12)], budget=3,
                 floor=True, props=[(PIGGY, 3.4, 12.5)])
     L.walk(("go", 10, 0, "flat"), ("go", 4, 0, "flat"))
     L.encounter([(B, -1.2, 16, 0, {"_attackRate": 3.0}), (B, 1.4, 16.5, 0, {"_attackRate": 3.2}), (K, 0, 13, 0, {"_attackRate": 4.0}),
                  (M, -1.2, 10), (M, 1.2, 10.5), (X, 0.8, 14.5), (M, -0.6, 15)], budget=3,
-                covers=[(-1.2, 14.8, 1.6), (1.4, 15.3, 1.6)], survivors=[(5.0, 4), (-5.4, 5)], floor=True, props=[(CHEST, -3.4, 11)])
+                covers=[(-1.2, 14.8, 1.6), (1.4, 15.3, 1.6)], floor=True, props=[(CHEST, -3.4, 11)])
     L.walk(("go", 6, 0, "flat"), ("go", 5, -1.6, "stairs"), ("go", 10, 0, "flat"))
 
 
