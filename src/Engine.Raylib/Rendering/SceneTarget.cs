@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Rendering;
@@ -13,9 +12,6 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
-    private const uint READ_FRAMEBUFFER = 0x8CA8;
-    private const int COLOR_BUFFER_BIT = 0x4000;
-
     private RenderTexture2D _texture;
     private bool _loaded;
 
@@ -53,18 +49,6 @@ internal sealed class SceneTarget : IDisposable
     public void Blit(Vec2 screen)
     {
         var tex = _texture.Texture;
-        int width = (int)screen.X;
-        int height = (int)screen.Y;
-        if (SceneResolution.WholeScale(screen, new Vec2Int(tex.Width, tex.Height)) > 0)
-        {
-            // A whole-number scale loses nothing to nearest sampling, and a framebuffer blit skips the
-            // shaded quad: on the software renderer the cheapest way to fill a large window.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(READ_FRAMEBUFFER, _texture.Id);
-            BlitFramebuffer(0, 0, tex.Width, tex.Height, 0, 0, width, height, COLOR_BUFFER_BIT);
-            Rlgl.BindFramebuffer(READ_FRAMEBUFFER, 0);
-            return;
-        }
         // Render textures are stored bottom-up.
         var source = new Rectangle(0, 0, tex.Width, -tex.Height);
         var target = new Rectangle(0, 0, screen.X, screen.Y);
@@ -73,10 +57,6 @@ internal sealed class SceneTarget : IDisposable
         Raylib_cs.Raylib.DrawTexturePro(tex, source, target, System.Numerics.Vector2.Zero, 0f, Color.White);
         Opaque.End();
     }
-
-    // The binding's own entry takes no arguments; the native one takes the rectangles and the buffers.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose() => Unload();
 

@@ -18,17 +18,4 @@ public static class SceneResolution
         double scale = System.Math.Sqrt(maxPixels / pixels);
         return new Vec2Int(System.Math.Max(1, (int)(width * scale)), System.Math.Max(1, (int)(height * scale)));
     }
-
-    /// <summary>How many times <paramref name="scene"/> fits <paramref name="screen"/> exactly on both axes; 0 when it does not.</summary>
-    public static int WholeScale(Vec2 screen, Vec2Int scene)
-    {
-        int width = (int)screen.X;
-        int height = (int)screen.Y;
-        if (scene.x <= 0 || scene.y <= 0 || width % scene.x != 0 || height % scene.y != 0)
-        {
-            return 0;
-        }
-        int scale = width / scene.x;
-        return scale == height / scene.y ? scale : 0;
-    }
 }

@@ -21,18 +21,4 @@ public sealed class SceneResolutionTests
         Assert.Equal(new Vec2Int(sceneWidth, sceneHeight), size);
         Assert.True((long)size.x * size.y <= System.Math.Max(budget, (long)width * height));
     }
-
-    [Theory]
-    [InlineData(1080, 1920, 540, 960, 2)]
-    [InlineData(1620, 2880, 540, 960, 3)]
-    [InlineData(540, 960, 540, 960, 1)]
-    // Not whole on one axis, or whole on both by different factors: the picture would stretch.
-    [InlineData(1080, 1921, 540, 960, 0)]
-    [InlineData(900, 1500, 540, 960, 0)]
-    [InlineData(1080, 2880, 540, 960, 0)]
-    [InlineData(1080, 1920, 0, 0, 0)]
-    public void A_scene_scales_by_a_whole_number_only_when_both_sides_match_it(int width, int height, int sceneWidth, int sceneHeight, int scale)
-    {
-        Assert.Equal(scale, SceneResolution.WholeScale(new Vec2(width, height), new Vec2Int(sceneWidth, sceneHeight)));
-    }
 }
