@@ -141,10 +141,14 @@ internal static class SolverCapacity
             list.Capacity = contacts;
         }
         ReserveIsland(body.Island);
-        if (!_warned && Missing.Count > 0)
+        // Asked once: bodies made in play must not build the list every time.
+        if (!_warned)
         {
             _warned = true;
-            Log.Warn($"The physics library's collections {string.Join(", ", Missing)} were not found: contacts may allocate in play.");
+            if (Missing.Count > 0)
+            {
+                Log.Warn($"The physics library's collections {string.Join(", ", Missing)} were not found: contacts may allocate in play.");
+            }
         }
     }
 }
