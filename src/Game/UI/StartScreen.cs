@@ -49,17 +49,17 @@ public sealed class StartScreen : ScreenBase
         _workshopButton.Node.SetActive(SaveManager.Require().SaveData.isTutorialCompleted);
     }
 
+    // The strip's cells are kept hidden, not destroyed: the stage stays the same within a level, and
+    // building them anew at every return from the workshop or the settings was garbage.
     protected override void OnClose()
     {
         base.OnClose();
         _weaponSelector.CloseWindow();
         foreach (var info in _currentInfos)
         {
-            Tween.KillTweensOf(info.Foreground);
-            Tween.KillTweensOf(info.Icon);
-            info.Node.Destroy();
+            info.KillEffects();
+            info.Node.SetActive(false);
         }
-        _currentInfos.Clear();
     }
 
     private void SetupStageInfo()
@@ -80,14 +80,24 @@ public sealed class StartScreen : ScreenBase
 
     private void LoadLevelInfos(LevelStage currentStage, int currentLevel)
     {
+        bool built = _currentInfos.Count == currentStage.configs.Length;
         for (int i = 0; i < currentStage.configs.Length; i++)
         {
             var scheme = i < currentLevel ? _colorScheme.Completed : i == currentLevel ? _colorScheme.Current : _colorScheme.Default;
-            var info = SceneNodes.GOInstantiate<LevelInfo>(_levelInfoTemplate, _levelInfoParent, localizeTransform: true);
-            // The cells follow the parent's first child, in level order.
-            info.Node.SetSiblingIndex(i + 1);
+            LevelInfo info;
+            if (built)
+            {
+                info = _currentInfos[i];
+                info.Node.SetActive(true);
+            }
+            else
+            {
+                info = SceneNodes.GOInstantiate<LevelInfo>(_levelInfoTemplate, _levelInfoParent, localizeTransform: true);
+                // The cells follow the parent's first child, in level order.
+                info.Node.SetSiblingIndex(i + 1);
+                _currentInfos.Add(info);
+            }
             info.Initialize(currentStage.configs[i], scheme);
-            _currentInfos.Add(info);
         }
     }
 

@@ -56,7 +56,7 @@ public sealed class StartScreenTests
     }
 
     [Fact]
-    public void Leaving_for_settings_and_coming_back_leaves_exactly_one_set_of_cells()
+    public void Leaving_for_settings_and_coming_back_shows_the_same_one_set_of_cells_again()
     {
         Load(Stage("Stage_Icon_1", _fiveLevels));
         var first = Start.CurrentInfos.ToList();
@@ -66,9 +66,10 @@ public sealed class StartScreenTests
         ScreenManager.Require().ChangeScreen(ScreenManager.Require().PreviousScreen);
         Runtime.RunFrames(1);
 
-        Assert.All(first, c => Assert.True(c.Node.IsDestroyed));
-        Assert.Equal(5, Start._levelInfoParent.GetComponentsInChildren<LevelInfo>().Count(c => !c.Node.IsDestroyed));
-        Assert.Equal(5, Start.CurrentInfos.Count);
+        // The same cells, shown again: none built anew, none left behind.
+        Assert.Equal(first, Start.CurrentInfos);
+        Assert.All(first, c => Assert.True(c.Node.ActiveInHierarchy));
+        Assert.Equal(5, Start._levelInfoParent.GetComponentsInChildren<LevelInfo>(includeInactive: true).Count(c => !c.Node.IsDestroyed));
     }
 
     [Theory]
@@ -124,7 +125,7 @@ public sealed class StartScreenTests
         Assert.Equal(ScreenType.Gameplay, ScreenManager.Require().CurrentScreen);
         Assert.Equal(GameplayStatus.Game, GameplayManager.Require().Status);
         Assert.Equal(1f, GameTime.LocalTimeScale);
-        Assert.Empty(Start.CurrentInfos);
+        Assert.All(Start.CurrentInfos, c => Assert.False(c.Node.ActiveSelf));
         Assert.Contains(Strikepath.Engine.Audio.AudioDevice.Silent!.Plays, p => p.Clip.Name == "Click");
     }
 }
