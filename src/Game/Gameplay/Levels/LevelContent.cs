@@ -53,6 +53,11 @@ public static class LevelContent
         _broken.Clear();
         foreach (var path in Directory.GetFiles(levelsDirectory, "*.json"))
         {
+            // A folder given on the command line may hold its own stage list beside the levels.
+            if (System.IO.Path.GetFileName(path) == STAGES_FILE)
+            {
+                continue;
+            }
             string name = System.IO.Path.GetFileNameWithoutExtension(path);
             RegisterLevel(name, path);
             names.Add(name);

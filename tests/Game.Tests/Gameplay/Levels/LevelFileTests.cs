@@ -211,6 +211,20 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void A_stages_file_beside_the_levels_is_the_stage_list_not_a_broken_level()
+    {
+        File.WriteAllText(Path.Combine(_directory, "Level_Good.json"), VALID);
+        var stages = Path.Combine(_directory, LevelContent.STAGES_FILE);
+        File.WriteAllText(stages, "{ \"stages\": [ { \"stageIcon\": \"\", \"configs\": [ { \"sceneName\": \"Level_Good\" } ] } ] }");
+
+        LevelContent.Register(_directory, stages);
+
+        Assert.Empty(LevelContent.Broken);
+        Assert.False(Runtime.Scenes.HasScene("stages"));
+        Assert.Equal("Level_Good", LevelContent.FirstScene);
+    }
+
+    [Fact]
     public void Without_a_usable_stages_file_every_level_file_is_played_in_name_order()
     {
         File.WriteAllText(Path.Combine(_directory, "B.json"), VALID);
