@@ -16,7 +16,8 @@ internal sealed unsafe class VertexBatch : IDisposable
     private const int POSITIONS = 0;
     private const int COLORS = 3;
     private const int INDICES = 6;
-    private const int FIRST_CAPACITY = 4096;
+    // Room for a big blast's particles from the start, so the arrays do not grow in the middle of a fight.
+    private const int FIRST_CAPACITY = 16384;
     private const int MAX_VERTICES = ushort.MaxValue + 1;
 
     private readonly RlMaterial _material;
