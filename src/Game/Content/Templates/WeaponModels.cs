@@ -10,6 +10,7 @@ namespace Content.Templates;
 public static class WeaponModels
 {
     public static readonly ColorRgba Steel = ColorRgba.FromBytes(205, 212, 222);
+    public static readonly ColorRgba BladeSteel = ColorRgba.FromBytes(158, 166, 178);
     public static readonly ColorRgba DarkSteel = ColorRgba.FromBytes(120, 128, 140);
     public static readonly ColorRgba Wood = ColorRgba.FromBytes(140, 90, 50);
     public static readonly ColorRgba Grip = ColorRgba.FromBytes(45, 40, 48);
@@ -34,8 +35,13 @@ public static class WeaponModels
     {
         var b = new MeshBuilder();
         b.AddCylinder(0.022f, 0.46f, MeshBuilder.Place(new Vec3(0f, 0f, -0.05f), _alongZ, Vec3.One), Wood);
-        b.AddBox(new Vec3(0.035f, 0.07f, 0.09f), MeshBuilder.Place(new Vec3(0f, 0.02f, 0.15f)), DarkSteel);
-        b.AddBox(new Vec3(0.018f, 0.19f, 0.08f), MeshBuilder.Place(new Vec3(0f, 0.03f, 0.22f)), Steel);
+        // The eye round the haft's top and a short poll behind it, dark so the bright blade stands off them.
+        b.AddBox(new Vec3(0.05f, 0.07f, 0.085f), MeshBuilder.Place(new Vec3(0f, 0.005f, 0.14f)), DarkSteel);
+        b.AddBox(new Vec3(0.042f, 0.035f, 0.06f), MeshBuilder.Place(new Vec3(0f, -0.045f, 0.14f)), DarkSteel);
+        // One blade out to +Y, thinning to its edge and flaring toward the hand: a wedge, not a block.
+        AddTaper(b, 0.035f, 0.016f, 0.105f, 0.175f, 0.16f, 0.002f, 0.04f, 0.215f, BladeSteel);
+        // A flattened disc along the edge curves it and shows it honed bright.
+        b.AddCylinder(0.0875f, 0.007f, MeshBuilder.Place(new Vec3(0f, 0.16f, 0.1275f), new Vec3(0f, 0f, 90f), new Vec3(0.25f, 1f, 1f)), Steel);
         return b.Build("Axe");
     }
 
@@ -93,6 +99,40 @@ public static class WeaponModels
         b.AddBox(new Vec3(0.13f, 0.05f, 0.03f), MeshBuilder.Place(Vec3.Zero), Grip);
         b.AddCylinder(0.005f, 0.07f, MeshBuilder.Place(new Vec3(0f, 0.012f, 0.13f), _alongZ, Vec3.One), Fuse);
         return b.Build("Dynamite");
+    }
+
+    /// <summary>
+    /// A slab along +Y from <paramref name="y0"/> to <paramref name="y1"/>, thin in X, whose half-thickness
+    /// and span along Z change from one end to the other (every face stays flat).
+    /// </summary>
+    private static void AddTaper(MeshBuilder b, float y0, float halfThick0, float zLo0, float zHi0,
+        float y1, float halfThick1, float zLo1, float zHi1, ColorRgba color)
+    {
+        Vec3 P(int end, int side, int hi) => end == 0
+            ? new Vec3(side * halfThick0, y0, hi == 0 ? zLo0 : zHi0)
+            : new Vec3(side * halfThick1, y1, hi == 0 ? zLo1 : zHi1);
+        var centre = (P(0, 0, 0) + P(0, 0, 1) + P(1, 0, 0) + P(1, 0, 1)) * 0.25f;
+        void Face(Vec3 a, Vec3 c, Vec3 d, Vec3 e)
+        {
+            var n = Vec3.Normalize(Vec3.Cross(c - a, e - a));
+            if (Vec3.Dot(n, (a + c + d + e) * 0.25f - centre) < 0f)
+            {
+                n = -n;
+            }
+            b.AddQuad(a, c, d, e, n, color);
+        }
+        foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            Face(P(0, side, 0), P(1, side, 0), P(1, side, 1), P(0, side, 1));
+        }
+        foreach (int hi in (ReadOnlySpan<int>)[0, 1])
+        {
+            Face(P(0, -1, hi), P(1, -1, hi), P(1, 1, hi), P(0, 1, hi));
+        }
+        foreach (int end in (ReadOnlySpan<int>)[0, 1])
+        {
+            Face(P(end, -1, 0), P(end, 1, 0), P(end, 1, 1), P(end, -1, 1));
+        }
     }
 
     /// <summary>Vertex colours carry the look; the material only lights them.</summary>
