@@ -10,7 +10,7 @@ namespace Content.Templates;
 public static class WeaponModels
 {
     public static readonly ColorRgba Steel = ColorRgba.FromBytes(205, 212, 222);
-    public static readonly ColorRgba BladeSteel = ColorRgba.FromBytes(158, 166, 178);
+    public static readonly ColorRgba BladeSteel = ColorRgba.FromBytes(138, 147, 162);
     public static readonly ColorRgba DarkSteel = ColorRgba.FromBytes(120, 128, 140);
     public static readonly ColorRgba Wood = ColorRgba.FromBytes(140, 90, 50);
     public static readonly ColorRgba Grip = ColorRgba.FromBytes(45, 40, 48);
@@ -39,9 +39,9 @@ public static class WeaponModels
         b.AddBox(new Vec3(0.05f, 0.07f, 0.085f), MeshBuilder.Place(new Vec3(0f, 0.005f, 0.14f)), DarkSteel);
         b.AddBox(new Vec3(0.042f, 0.035f, 0.06f), MeshBuilder.Place(new Vec3(0f, -0.045f, 0.14f)), DarkSteel);
         // One blade out to +Y, thinning to its edge and flaring toward the hand: a wedge, not a block.
-        AddTaper(b, 0.035f, 0.016f, 0.105f, 0.175f, 0.16f, 0.002f, 0.04f, 0.215f, BladeSteel);
+        AddTaper(b, 0.035f, 0.016f, 0.105f, 0.175f, 0.16f, 0.002f, 0.03f, 0.21f, BladeSteel);
         // A flattened disc along the edge curves it and shows it honed bright.
-        b.AddCylinder(0.0875f, 0.007f, MeshBuilder.Place(new Vec3(0f, 0.16f, 0.1275f), new Vec3(0f, 0f, 90f), new Vec3(0.25f, 1f, 1f)), Steel);
+        b.AddCylinder(0.09f, 0.008f, MeshBuilder.Place(new Vec3(0f, 0.16f, 0.12f), new Vec3(0f, 0f, 90f), new Vec3(0.33f, 1f, 1f)), Steel);
         return b.Build("Axe");
     }
 

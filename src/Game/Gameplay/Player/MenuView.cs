@@ -1,3 +1,4 @@
+using Gameplay.Enemies;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Rendering;
@@ -9,18 +10,25 @@ namespace Gameplay.Player;
 /// <summary>
 /// What the eyes show while a menu covers the level: the weapon in hand is hidden (it would stand behind
 /// the menu's panels), and on the victory and progress screens the view steps back and rises a little, so
-/// the level's end and its finish gate are seen whole instead of the gate's beam from under it. Everything
-/// returns when play does.
+/// the level's end and its finish gate are seen whole instead of the gate's beam from under it. The step
+/// back can land the view on a body of the last fight the player walked past: bodies that near the framed
+/// view are hidden, or a corpse would fill the screen under the panels. Everything returns when play does.
 /// </summary>
 public sealed class MenuView : Component
 {
     private const float FRAME_SECONDS = 0.6f;
+    // Flat ground this near the stepped-back view is below its lower edge: only a body raised on steps, a
+    // ledge or in mid-fall comes this close in sight, and it would be drawn larger than the panels over it.
+    private const float CLEAR_DISTANCE = 2.5f;
 
     internal SceneNode _weaponParent = null!;
     internal Vec3 _frameOffset = new(0f, 0.6f, -6f);
     internal float _framePitch = 4f;
 
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<EnemyBase> _bodies = [];
+    private readonly List<MeshRenderer> _hiddenBodyParts = [];
+    private bool _bodiesGathered;
     private Vec3 _restPosition;
     private Quat _restRotation;
     private float _blend;
@@ -44,7 +52,83 @@ public sealed class MenuView : Component
         base.OnAfterFrame();
         var screen = ScreenManager.instance?.CurrentScreen ?? ScreenType.Gameplay;
         ShowWeapon(screen == ScreenType.Gameplay);
-        Frame(screen is ScreenType.Victory or ScreenType.Progress);
+        bool framed = screen is ScreenType.Victory or ScreenType.Progress;
+        Frame(framed);
+        ClearBodies(framed);
+    }
+
+    private void ClearBodies(bool framed)
+    {
+        if (!framed)
+        {
+            ShowBodies();
+            return;
+        }
+        if (!_bodiesGathered)
+        {
+            _bodiesGathered = true;
+            foreach (var root in Runtime.Scenes.Active.Roots)
+            {
+                root.GetComponentsInChildren(_bodies);
+            }
+        }
+        // Checked every framed frame, against where the view comes to rest: a body still falling may land there.
+        var framedAt = Node.Parent is { } parent ? parent.TransformPoint(_restPosition + _frameOffset) : _restPosition + _frameOffset;
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+        {
+            var body = _bodies[i];
+            if (!body.IsAlive)
+            {
+                _bodies.RemoveAt(i);
+                continue;
+            }
+            _renderers.Clear();
+            body.Node.GetComponentsInChildren(_renderers);
+            if (!AnyNear(_renderers, framedAt))
+            {
+                continue;
+            }
+            foreach (var renderer in _renderers)
+            {
+                if (renderer.Enabled)
+                {
+                    renderer.Enabled = false;
+                    _hiddenBodyParts.Add(renderer);
+                }
+            }
+            _bodies.RemoveAt(i);
+        }
+        _renderers.Clear();
+    }
+
+    private static bool AnyNear(List<MeshRenderer> parts, Vec3 point)
+    {
+        foreach (var part in parts)
+        {
+            if (part.Mesh is { } mesh && Vec3.Distance(Vec3.Transform(mesh.BoundsCenter, part.WorldMatrix), point) < CLEAR_DISTANCE)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ShowBodies()
+    {
+        if (!_bodiesGathered)
+        {
+            return;
+        }
+        _bodiesGathered = false;
+        foreach (var renderer in _hiddenBodyParts)
+        {
+            if (renderer.IsAlive)
+            {
+                renderer.Enabled = true;
+            }
+        }
+        _hiddenBodyParts.Clear();
+        _bodies.Clear();
     }
 
     private void ShowWeapon(bool show)

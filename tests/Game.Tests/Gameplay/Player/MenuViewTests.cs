@@ -1,3 +1,4 @@
+using Gameplay.Enemies;
 using Gameplay.Player;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Rendering;
@@ -39,5 +40,34 @@ public sealed class MenuViewTests
         Seconds(1f);
         Assert.True(WeaponDrawn());
         Assert.Equal(rest, eyes.LocalPosition);
+    }
+
+    // The view steps back 6 and up 0.6 from the eyes at the origin, the level ahead along +Z.
+    [Theory]
+    [InlineData(-5f, true)]   // a body just under the stepped-back view
+    [InlineData(-1f, false)]  // between that view and the player, far enough off to be seen as it lies
+    [InlineData(12f, false)]  // ahead at the level's end
+    public void A_body_at_the_stepped_back_view_is_hidden_on_victory_and_drawn_again_in_play(float enemyZ, bool hidden)
+    {
+        Store(coins: 5, tutorial: true);
+        Load(new Vec3(0f, 0f, enemyZ));
+        var parts = Runtime.FindObjectsOfType<EnemyBase>()[0].Node.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(parts.Count > 1);
+        // A part hidden by play itself stays hidden when the body comes back.
+        parts[0].Enabled = false;
+        var manager = ScreenManager.Require();
+
+        manager.ChangeScreen(ScreenType.Victory);
+        Seconds(1f);
+        Assert.All(parts.Skip(1), part => Assert.Equal(!hidden, part.Enabled));
+
+        manager.ChangeScreen(ScreenType.Progress);
+        Seconds(0.5f);
+        Assert.All(parts.Skip(1), part => Assert.Equal(!hidden, part.Enabled));
+
+        manager.ChangeScreen(ScreenType.Gameplay);
+        Runtime.RunFrames(1);
+        Assert.All(parts.Skip(1), part => Assert.True(part.Enabled));
+        Assert.False(parts[0].Enabled);
     }
 }
