@@ -8,7 +8,7 @@ public sealed class NodeVectorTween : Tween
     private readonly SceneNode _node;
     private readonly NodeProperty _property;
     private readonly int _axis;
-    private readonly Vec3 _to;
+    private Vec3 _to;
     private Vec3 _from;
 
     /// <param name="axis">0, 1 or 2 to drive only x, y or z (the target's other components are ignored); -1 for all.</param>
@@ -19,6 +19,13 @@ public sealed class NodeVectorTween : Tween
         _property = property;
         _to = to;
         _axis = axis;
+    }
+
+    /// <summary>Plays again from the present value to <paramref name="to"/>; see <see cref="Tween.Restart"/>.</summary>
+    public void Restart(Vec3 to)
+    {
+        _to = to;
+        Restart();
     }
 
     protected override void Begin() => _from = Read();

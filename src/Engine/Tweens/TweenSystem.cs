@@ -69,9 +69,14 @@ public sealed class TweenSystem : IFrameSystem
     // A killed tween stays listed until the end of the pass that finds it gone.
     internal void AddOnce(Tween tween)
     {
-        if (!_tweens.Contains(tween))
+        // By reference: List.Contains makes the type's equality comparer at its first use.
+        for (int i = 0; i < _tweens.Count; i++)
         {
-            _tweens.Add(tween);
+            if (ReferenceEquals(_tweens[i], tween))
+            {
+                return;
+            }
         }
+        _tweens.Add(tween);
     }
 }

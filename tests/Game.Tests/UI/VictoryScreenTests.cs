@@ -22,14 +22,14 @@ public sealed class VictoryScreenTests
         GameplayManager.Require().GameVictory();
     }
 
-    /// <summary>The coins in flight: the rain's own children of that name, not the pictures of the purse and the tally.</summary>
+    /// <summary>The coins in flight: the rain's own shown children of that name, not the pictures of the purse and the tally.</summary>
     private static List<SceneNode> FlyingCoins()
     {
         var rain = Victory._coinRain.Node;
         var coins = new List<SceneNode>();
         for (int i = 0; i < rain.ChildCount; i++)
         {
-            if (rain.GetChild(i) is { Name: "Coin", IsDestroyed: false } coin)
+            if (rain.GetChild(i) is { Name: "Coin", IsDestroyed: false, ActiveSelf: true } coin)
             {
                 coins.Add(coin);
             }
@@ -61,7 +61,7 @@ public sealed class VictoryScreenTests
         }
 
         Assert.Equal(flying, coins.Count);
-        Assert.All(coins, c => Assert.True(c.IsDestroyed));
+        Assert.All(coins, c => Assert.False(c.ActiveSelf));
         Assert.Equal(1 + flying, adds.Count);
         Assert.Equal(START_COINS + earned, InventoryManager.Require().TotalCoins);
         Assert.Equal(START_COINS + earned, adds[^1]);
@@ -116,6 +116,39 @@ public sealed class VictoryScreenTests
 
         // 0.005 s apart at 60 frames a second: three come due in each frame.
         Assert.Equal([3, 3, 3, 0, 0, 0], created);
+    }
+
+    [Fact]
+    public void A_second_rain_flies_the_landed_coins_again_and_allocates_nothing_while_they_fly()
+    {
+        Load();
+        var rain = Victory._coinRain;
+        int paid = 0;
+        Action pay = () => paid++;
+        var first = new HashSet<SceneNode>();
+        rain.StartRoutine(rain.CreateCoins(15, 0f, 0.025f, null, pay));
+        for (int frame = 0; frame < 90; frame++)
+        {
+            Runtime.RunFrames(1);
+            first.UnionWith(FlyingCoins());
+        }
+
+        var second = new HashSet<SceneNode>();
+        rain.StartRoutine(rain.CreateCoins(15, 0f, 0.025f, null, pay));
+        long allocated = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.RunFrames(1);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            second.UnionWith(FlyingCoins());
+        }
+
+        Assert.Equal(15, first.Count);
+        Assert.Equal(first, second);
+        Assert.Equal(30, paid);
+        Assert.All(second, c => Assert.Equal(new Vec3(0.7f, 0.7f, 1f), c.LocalScale));
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

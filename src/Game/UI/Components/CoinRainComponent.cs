@@ -13,7 +13,6 @@ namespace UI.Components;
 public sealed class CoinRainComponent : Component
 {
     private const string COIN_NAME = "Coin";
-    private const float POP_SECONDS = 0.1f;
     // The routines' own tolerance for a wait that ends exactly on a frame.
     private const float DUE_TOLERANCE = 1e-6f;
 
@@ -25,6 +24,10 @@ public sealed class CoinRainComponent : Component
     internal Vec3 _endOffset;
     internal Ease _ease;
     internal Template _coinTemplate = null!;
+
+    // Coins that have landed, hidden, for the next rain.
+    private readonly Stack<CoinFlight> _landed = new();
+    private Action<CoinFlight>? _keep;
 
     /// <summary>Coin k (from 1) leaves <paramref name="delay"/> + k × <paramref name="coinDelay"/> engine seconds after the start.</summary>
     public IEnumerator CreateCoins(int total, float delay, float coinDelay, Action? onStart = null, Action? onComplete = null)
@@ -45,18 +48,23 @@ public sealed class CoinRainComponent : Component
 
     private void CreateCoin(Action? onStart, Action? onComplete)
     {
-        var coin = SceneNodes.GOInstantiate<UIRect>(_coinTemplate, COIN_NAME, _startRect.WorldPosition, Vec3.Zero, Node, false);
-        var node = coin.Node;
-        node.LocalScale = _initScale;
-        node.TweenPunchScale(new Vec3(-0.25f), POP_SECONDS, vibrato: 10, elasticity: 1f);
-        node.TweenScale(_endScale, _duration * 0.5f - POP_SECONDS).SetDelay(_duration * 0.5f);
-        node.TweenPosition(_endRect.WorldPosition + _endOffset, _duration)
-            .SetEase(_ease)
-            .OnStart(() => onStart?.Invoke())
-            .OnComplete(() =>
-            {
-                onComplete?.Invoke();
-                node.Destroy();
-            });
+        var from = _startRect.WorldPosition;
+        var to = _endRect.WorldPosition + _endOffset;
+        CoinFlight? flight = null;
+        while (_landed.Count > 0 && flight is null)
+        {
+            var kept = _landed.Pop();
+            flight = kept.IsGone ? null : kept;
+        }
+        if (flight is null)
+        {
+            var coin = SceneNodes.GOInstantiate<UIRect>(_coinTemplate, COIN_NAME, from, Vec3.Zero, Node, false);
+            flight = new CoinFlight(coin, this, to);
+        }
+        else
+        {
+            flight.FlyAgain(from, _initScale, to);
+        }
+        flight.Watch(onStart, onComplete, _keep ??= _landed.Push);
     }
 }
