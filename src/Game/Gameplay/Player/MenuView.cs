@@ -18,8 +18,8 @@ public sealed class MenuView : Component
 {
     private const float FRAME_SECONDS = 0.6f;
     // Flat ground this near the stepped-back view is below its lower edge: only a body raised on steps, a
-    // ledge or in mid-fall comes this close in sight, and it would be drawn larger than the panels over it.
-    private const float CLEAR_DISTANCE = 3f;
+    // tower or in mid-fall comes this close in sight, and it would lie across the panels over it.
+    private const float CLEAR_DISTANCE = 3.5f;
 
     internal SceneNode _weaponParent = null!;
     internal Vec3 _frameOffset = new(0f, 0.6f, -6f);
