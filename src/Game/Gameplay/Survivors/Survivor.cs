@@ -16,6 +16,7 @@ public sealed class Survivor : Component, IDamagable
 {
     private const float WAVE_DELAY = 5f;
     private const float CHEER_SQR_DISTANCE = 10f;
+    private static readonly WaitSeconds _waveWait = new(WAVE_DELAY);
 
     internal AnimationController _animator = null!;
     internal SceneNode _savedGO = null!;
@@ -60,13 +61,17 @@ public sealed class Survivor : Component, IDamagable
         SetEmoji(_isFree, !_isFree);
     }
 
+    // One routine and one wait for the whole captivity: a routine per wave was garbage every 5 s.
     private IEnumerator Wave()
     {
-        yield return Wait.Seconds(WAVE_DELAY);
-        if (!_isCaptured)
+        while (true)
         {
+            yield return _waveWait;
+            if (_isCaptured)
+            {
+                yield break;
+            }
             _animator.SetTrigger(_waveID);
-            _waveRoutine = StartRoutine(Wave());
         }
     }
 

@@ -122,8 +122,17 @@ public sealed class SurvivorTests
         Assert.True(Runtime.RunUntil(() => animator.IsInState("Wave"), 6 * 60));
         Assert.InRange(EngineTime.Time, 5f, 5.3f);
         Assert.True(Runtime.RunUntil(() => animator.IsInState("Captive"), 3 * 60));
-        Assert.True(Runtime.RunUntil(() => animator.IsInState("Wave"), 5 * 60));
+        // Waiting for the next wave allocates nothing: the wave keeps one routine and one wait.
+        long allocated = 0;
+        for (int frame = 0; frame < 5 * 60 && !animator.IsInState("Wave"); frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.RunFrames(1);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(animator.IsInState("Wave"));
         Assert.InRange(EngineTime.Time, 10f, 10.4f);
+        Assert.Equal(0, allocated);
 
         TestLevel.Gameplay.GameVictory();
         Runtime.RunFrames(12 * 60);
