@@ -93,6 +93,7 @@ public class TextLabelTests
     [InlineData("<sprite=9> 50", " 50", true)]
     [InlineData("<sprite=> 5", "<sprite=> 5", false)]
     [InlineData("<sprite=1", "<sprite=1", false)]
+    [InlineData("12<sprite=9>50 coins", "1250 coins", true)]
     public void A_tag_that_names_no_sprite_is_logged_or_kept_as_text_and_nothing_breaks(string text, string shown, bool logged)
     {
         var ui = new UIFixture();
@@ -102,7 +103,31 @@ public class TextLabelTests
 
         Assert.Empty(layout.Sprites);
         Assert.Equal(shown, Assert.Single(layout.Runs).Text);
+        Assert.Equal(shown.Length * ADVANCE, layout.Size.X, 3);
         Assert.Equal(logged, Log.Contains("sprite 9"));
+    }
+
+    [Fact]
+    public void A_new_one_line_text_is_laid_out_without_making_strings_and_its_run_is_the_text_itself()
+    {
+        var ui = new UIFixture();
+        var label = Label(ui, "level 1 completed", HorizontalAlign.Center);
+        _ = label.Layout;
+        string[] texts = ["level 2 completed", "1250", "+5 damage", "  spaced  "];
+
+        long allocated = 0;
+        foreach (string text in texts)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            label.Text = text;
+            var layout = label.Layout;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Same(text, Assert.Single(layout.Runs).Text);
+            Assert.Equal(text.Length * ADVANCE, layout.Size.X, 3);
+        }
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -5,5 +5,7 @@ public sealed class FixedAdvanceTextMetrics : ITextMetrics
 {
     public const float ADVANCE = 0.6f;
 
-    public float MeasureWidth(string text, float fontSize) => text.Length * ADVANCE * fontSize;
+    public float MeasureWidth(string text, float fontSize) => MeasureWidth(text.AsSpan(), fontSize);
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * ADVANCE * fontSize;
 }

@@ -6,6 +6,8 @@ namespace Strikepath.Engine.UI.Text;
 /// <summary>
 /// Lays a label's text into lines: explicit line breaks, optional word wrap, inline <c>&lt;sprite=N&gt;</c>
 /// tags one em high, and alignment inside the label's rectangle. Rebuilt only when its inputs change.
+/// Words are kept as ranges of the text, and a run that is the whole text is the text itself, so laying
+/// out a new one-line text makes no strings.
 /// </summary>
 public sealed class TextLayout
 {
@@ -13,6 +15,7 @@ public sealed class TextLayout
 
     private readonly List<Piece> _pieces = [];
     private readonly StringBuilder _builder = new();
+    private string _text = "";
 
     public List<TextRun> Runs { get; } = [];
 
@@ -29,6 +32,7 @@ public sealed class TextLayout
         Runs.Clear();
         Sprites.Clear();
         _pieces.Clear();
+        _text = text;
         Parse(text, fontSize, sheet, owner);
         var metrics = TextMetrics.Current;
         int line = BreakLines(metrics, fontSize, area.Width, wrap);
@@ -54,6 +58,7 @@ public sealed class TextLayout
             widest = MathF.Max(widest, PlaceLine(start, index, metrics, fontSize, lineTop, lineHeight, area, horizontal));
         }
         Size = new Vec2(widest, blockHeight);
+        _text = "";
     }
 
     private void Parse(string text, float fontSize, UISpriteSheet? sheet, string owner)
@@ -66,7 +71,7 @@ public sealed class TextLayout
             if (c == '\n')
             {
                 AddText(text, textStart, i);
-                _pieces.Add(new Piece(PieceKind.Break, null, null, -1));
+                _pieces.Add(new Piece(PieceKind.Break, 0, 0, null, -1));
                 textStart = ++i;
             }
             else if (c == '<' && TryReadTag(text, i, out int spriteIndex, out int end))
@@ -79,7 +84,7 @@ public sealed class TextLayout
                 }
                 else
                 {
-                    _pieces.Add(new Piece(PieceKind.Sprite, null, sprite, spriteIndex) { Width = fontSize * sprite.Aspect });
+                    _pieces.Add(new Piece(PieceKind.Sprite, 0, 0, sprite, spriteIndex) { Width = fontSize * sprite.Aspect });
                 }
                 textStart = i = end;
             }
@@ -130,7 +135,7 @@ public sealed class TextLayout
             {
                 i++;
             }
-            _pieces.Add(new Piece(PieceKind.Text, text[start..i], null, -1));
+            _pieces.Add(new Piece(PieceKind.Text, start, i - start, null, -1));
         }
     }
 
@@ -151,15 +156,19 @@ public sealed class TextLayout
                 empty = true;
                 continue;
             }
-            float w = piece.Kind == PieceKind.Text ? metrics.MeasureWidth(piece.Text!, fontSize) : piece.Width;
+            float w = piece.Kind == PieceKind.Text ? metrics.MeasureWidth(TextOf(piece), fontSize) : piece.Width;
             if (wrap && !empty && width + w > maxWidth)
             {
                 line++;
                 width = 0f;
                 if (piece.Kind == PieceKind.Text)
                 {
-                    piece.Text = piece.Text!.TrimStart(' ');
-                    w = metrics.MeasureWidth(piece.Text, fontSize);
+                    while (piece.Length > 0 && _text[piece.Start] == ' ')
+                    {
+                        piece.Start++;
+                        piece.Length--;
+                    }
+                    w = metrics.MeasureWidth(TextOf(piece), fontSize);
                 }
             }
             piece.Line = line;
@@ -183,19 +192,30 @@ public sealed class TextLayout
                 HorizontalAlign.Right => area.Max.X - width,
                 _ => area.Center.X - width * 0.5f,
             };
+            // The run so far: a range of the text while its words follow on one another, else built up.
+            int runStart = -1;
+            int runEnd = -1;
+            bool built = false;
             _builder.Clear();
             for (int i = start; i <= end; i++)
             {
                 bool flush = i == end || _pieces[i].Kind != PieceKind.Text;
-                if (flush && _builder.Length > 0)
+                if (flush && runStart >= 0)
                 {
-                    string run = _builder.ToString();
-                    float w = metrics.MeasureWidth(run, fontSize);
-                    if (pass == 1)
+                    if (built ? _builder.Length > 0 : runEnd > runStart)
                     {
-                        Runs.Add(new TextRun(run, new Vec2(x, lineTop - (lineHeight - fontSize) * 0.5f), w));
+                        var span = built ? default : _text.AsSpan(runStart, runEnd - runStart);
+                        string? run = built ? _builder.ToString() : null;
+                        float w = run is null ? metrics.MeasureWidth(span, fontSize) : metrics.MeasureWidth(run, fontSize);
+                        if (pass == 1)
+                        {
+                            run ??= span.Length == _text.Length ? _text : span.ToString();
+                            Runs.Add(new TextRun(run, new Vec2(x, lineTop - (lineHeight - fontSize) * 0.5f), w));
+                        }
+                        x += w;
                     }
-                    x += w;
+                    runStart = -1;
+                    built = false;
                     _builder.Clear();
                 }
                 if (i == end)
@@ -205,7 +225,21 @@ public sealed class TextLayout
                 var piece = _pieces[i];
                 if (piece.Kind == PieceKind.Text)
                 {
-                    _builder.Append(piece.Text);
+                    if (runStart < 0)
+                    {
+                        runStart = piece.Start;
+                    }
+                    else if (!built && piece.Start != runEnd)
+                    {
+                        // A dropped tag lay between: the words no longer follow on one another in the text.
+                        _builder.Append(_text, runStart, runEnd - runStart);
+                        built = true;
+                    }
+                    if (built)
+                    {
+                        _builder.Append(_text, piece.Start, piece.Length);
+                    }
+                    runEnd = piece.Start + piece.Length;
                 }
                 else if (piece.Kind == PieceKind.Sprite)
                 {
@@ -232,7 +266,9 @@ public sealed class TextLayout
         Break,
     }
 
-    private record struct Piece(PieceKind Kind, string? Text, UISprite? Sprite, int Index)
+    private ReadOnlySpan<char> TextOf(Piece piece) => _text.AsSpan(piece.Start, piece.Length);
+
+    private record struct Piece(PieceKind Kind, int Start, int Length, UISprite? Sprite, int Index)
     {
         public float Width { get; set; }
 
