@@ -12,11 +12,13 @@
 set -euo pipefail
 here="$(cd "$(dirname "$0")/.." && pwd)"
 RUNS="${RUNS:-2}"
+# Every run plays the same seed, window runs included, so two trees face the same scripted player.
+SEED="${SEED:-1}"
 WIN_FRAMES="${WIN_FRAMES:-13000}"
 LEVEL_FRAMES="${LEVEL_FRAMES:-2400}"
 ARENA_FRAMES="${ARENA_FRAMES:-1200}"
 
-bench() { dotnet "$1/bench/Bench/bin/Release/net10.0/Strikepath.Bench.dll" "${@:2}"; }
+bench() { dotnet "$1/bench/Bench/bin/Release/net10.0/Strikepath.Bench.dll" --seed "$SEED" "${@:2}"; }
 
 window() { # TREE WIDTH HEIGHT TOTAL FRAMES LOG [LEVELS_DIR]
   local data; data=$(mktemp -d)
@@ -24,7 +26,7 @@ window() { # TREE WIDTH HEIGHT TOTAL FRAMES LOG [LEVELS_DIR]
   [ -n "${7:-}" ] && levels=(--levels "$7")
   bench "$1" save "$data" "$4" "${7:-}" >/dev/null
   xvfb-run -a -s "-screen 0 ${2}x${3}x24" dotnet "$1/src/Desktop/bin/Release/net10.0/Strikepath.Desktop.dll" \
-    --autoplay --frames "$5" --width "$2" --height "$3" --data-dir "$data" --frame-log "$6" "${levels[@]}" 2>/dev/null \
+    --autoplay --seed "$SEED" --frames "$5" --width "$2" --height "$3" --data-dir "$data" --frame-log "$6" "${levels[@]}" 2>/dev/null \
     | grep -E '^frames=' || true
   rm -rf "$data"
 }
