@@ -64,6 +64,14 @@ public sealed class PlayerAttack : Component
 
     public void Equip(WeaponItemSO weaponSO)
     {
+        // The start screen hands over the held weapon at every opening: it is kept, and reads again the
+        // upgrades bought meanwhile, instead of being cloned anew. One caught mid-reload is made afresh.
+        if (ReferenceEquals(_currentItem, weaponSO) && _weapon is { IsAlive: true } held && held is not ThrowWeapon { IsUsable: false })
+        {
+            held.Initialize(weaponSO);
+            OnItemEquip.Raise();
+            return;
+        }
         UnEquip();
         _weapon = weaponSO.CreateWeapon<Weapon>(_weaponParent);
         // An entry naming no registered weapon has been reported by the catalogue: the hand stays empty.

@@ -73,7 +73,7 @@ public sealed class PlayerAttackTests
     }
 
     [Fact]
-    public void Equipping_the_weapon_in_hand_again_makes_a_new_one_and_destroys_the_old()
+    public void Equipping_the_weapon_in_hand_again_keeps_it_unless_it_is_between_a_throw_and_its_reload()
     {
         int equips = 0;
         Attack.OnItemEquip.Subscribe(() => equips++);
@@ -84,11 +84,24 @@ public sealed class PlayerAttackTests
         EquipCurrent();
         Runtime.RunFrames(1);
 
-        Assert.NotSame(first, Attack.Weapon);
-        Assert.False(first.IsAlive);
+        Assert.Same(first, Attack.Weapon);
+        Assert.True(first.IsAlive);
         Assert.Same(Attack.WeaponParent, Attack.Weapon!.Node.Parent);
         Assert.Equal(InventoryManager.Require().GetWeapon(InventoryManager.Require().CurrentWeaponIndex), Attack.CurrentItem);
         Assert.Equal(2, equips);
+
+        // One caught between a throw and its reload is made afresh, ready to throw.
+        TestLevel.Gameplay.StartGame();
+        Press();
+        var thrown = Assert.IsAssignableFrom<ThrowWeapon>(Attack.Weapon);
+        Assert.False(thrown.IsUsable);
+        EquipCurrent();
+        Runtime.RunFrames(1);
+
+        Assert.NotSame(thrown, Attack.Weapon);
+        Assert.False(thrown.IsAlive);
+        Assert.True(Assert.IsAssignableFrom<ThrowWeapon>(Attack.Weapon).IsUsable);
+        Assert.Equal(3, equips);
     }
 
     [Fact]

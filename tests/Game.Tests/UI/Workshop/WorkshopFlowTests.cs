@@ -79,12 +79,16 @@ public sealed class WorkshopFlowTests
         Assert.Equal(earned - 3 * 60, InventoryManager.Require().TotalCoins);
         Assert.Equal(4, InventoryManager.Require().GetWeaponData("Weapon_Axe")!.upgrades.Count);
 
+        var held = PlayerBase.Require().Attack.Weapon;
         Press(workshop.BackButton);
         Press(Screen<StartScreen>()._startButton);
 
         Assert.Equal(GameplayStatus.Game, GameplayManager.Require().Status);
         var weapon = Assert.IsAssignableFrom<ThrowWeapon>(PlayerBase.Require().Attack.Weapon);
         Assert.Same(axe, weapon.WeaponSO);
+        // The start screen keeps the axe already in hand; what was bought is read from it all the same.
+        Assert.Same(held, weapon);
+        Assert.True(weapon.IsAlive);
         var grid = axe.Upgrade;
         int accuracyCells = grid.GetMaxUpgradeValue(WeaponUpgradeType.Accuracy);
         int reloadCells = grid.GetMaxUpgradeValue(WeaponUpgradeType.Reload);
