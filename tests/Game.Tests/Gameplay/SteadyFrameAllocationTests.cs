@@ -63,18 +63,7 @@ public sealed class SteadyFrameAllocationTests
     public void Enemy_shots_taken_from_their_pool_flown_and_shot_down_allocate_nothing()
     {
         ThrowAndFly(ProjectilePool.MAX_PER_KIND + 4, 30);
-        // Warm-up: the first of everything happens once.
-        for (int i = 0; i < 4; i++)
-        {
-            FlyAndShootDown();
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 6; i++)
-        {
-            FlyAndShootDown();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocatedAfterWarmUp(FlyAndShootDown);
 
         Assert.Equal(GameplayStatus.Game, TestLevel.Gameplay.Status);
         Assert.Equal(0, allocated);
@@ -84,20 +73,25 @@ public sealed class SteadyFrameAllocationTests
     public void Enemy_bombs_taken_from_their_pool_lobbed_and_bursting_where_they_land_allocate_nothing()
     {
         ThrowAndFly(ProjectilePool.MAX_PER_KIND + 4, 30);
-        for (int i = 0; i < 4; i++)
-        {
-            LobAndBurst();
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 6; i++)
-        {
-            LobAndBurst();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocatedAfterWarmUp(LobAndBurst);
 
         Assert.Equal(GameplayStatus.Game, TestLevel.Gameplay.Status);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Bytes six rounds allocate after four rounds of warm-up: the first of everything happens once.</summary>
+    private static long AllocatedAfterWarmUp(Action round)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            round();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++)
+        {
+            round();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>One bomb out of its pool, lobbed far ahead of the player, bursting where its arc lands and parked.</summary>
