@@ -1,4 +1,5 @@
 using System.Collections;
+using Gameplay.Inventory;
 using Gameplay.Levels;
 using Gameplay.Player;
 using Gameplay.Progress;
@@ -110,6 +111,8 @@ public sealed class GameplayManager : Singleton<GameplayManager>
         EventsManager.Require().OnLevelVictory();
         OnGameVictory.Raise();
         ProgressManager.Require().AddValue(1);
+        InventoryManager.Require().OweCoins(_totalCoinsEarned);
+        ScenesManager.Require().LevelWon();
         if (SurvivorsManager.Require().ContainsSurvivors())
         {
             SurvivorsManager.Require().ReleaseSurvivors();

@@ -55,8 +55,8 @@ public sealed class VictoryScreen : ScreenBase
     private void CreateCoinRain(int coinEarned)
     {
         int shown = Math.Min(coinEarned, MAX_RAIN_COINS);
-        InventoryManager.Require().AddCoins(coinEarned - shown);
-        StartRoutine(_coinRain.CreateCoins(shown, RAIN_DELAY, RAIN_COIN_DELAY, null, static () => InventoryManager.Require().AddCoins(1)));
+        InventoryManager.Require().PayOwedCoins(coinEarned - shown);
+        StartRoutine(_coinRain.CreateCoins(shown, RAIN_DELAY, RAIN_COIN_DELAY, null, static () => InventoryManager.Require().PayOwedCoins(1)));
         ContiuneGame(CONTINUE_DELAY);
     }
 

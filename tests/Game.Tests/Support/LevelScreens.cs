@@ -42,7 +42,7 @@ internal static class LevelScreens
 
     public static void Load(Vec3 enemyAt, params LevelStage[] stages) => Load(enemyAt, [], stages);
 
-    /// <summary>The same level with captives tied up in the encounter beside the enemy.</summary>
+    /// <summary>The same level with captives tied up in the encounter beside the enemy, and their goal.</summary>
     public static void Load(Vec3 enemyAt, Vec3[] captives, params LevelStage[] stages)
     {
         if (stages.Length == 0)
@@ -52,6 +52,11 @@ internal static class LevelScreens
         var level = new TestLevel()
             .PlayerAt(Vec3.Zero)
             .EncounterWithEnemies("Path_1", Vec3.Zero, [Vec3.Zero, new Vec3(0f, 0f, 4f)], 1, [(MeleeEnemyTemplate.NAME, enemyAt)], captives);
+        if (captives.Length > 0)
+        {
+            // Where freed captives run to after a win.
+            level.Goal(new Vec3(0f, 0f, 20f));
+        }
         GameTemplates.Register();
         var file = level.File;
         Runtime.Scenes.Register(TestLevel.SCENE, scene => LevelBuilder.Build(file, scene));

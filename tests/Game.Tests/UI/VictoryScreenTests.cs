@@ -1,6 +1,8 @@
 using Gameplay;
 using Gameplay.Inventory;
 using Gameplay.Levels;
+using Gameplay.Survivors;
+using Global.Save;
 using Strikepath.Engine.Core;
 using UI;
 using static Strikepath.Game.Tests.Support.LevelScreens;
@@ -181,6 +183,43 @@ public sealed class VictoryScreenTests
         Assert.Equal(1, loads);
         Assert.Equal((5, 1), (ScenesManager.Require().TotalIndex, ScenesManager.Require().LevelIndex));
         Assert.NotEqual(ScreenType.Progress, ScreenManager.Require().CurrentScreen);
+    }
+
+    private static string Saved()
+    {
+        SaveManager.Require().SaveGame();
+        var d = SaveManager.Require().SaveData;
+        return $"place {d.scene.stageIndex}/{d.scene.levelIndex}/{d.scene.totalIndex} progress {d.progress.level}/{d.progress.value} coins {d.inventory.coins}";
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_at_any_frame_between_the_win_and_the_next_level_stores_what_the_next_level_stores(bool captives)
+    {
+        // A quit or a lost focus on the victory or progress screen must neither replay the won level with
+        // its coins and progress already counted, nor lose the coins still raining in.
+        Store(coins: START_COINS);
+        Load(EnemyAt, captives ? [new Vec3(1.5f, 0f, 12f)] : [], Stage("Stage_Icon_1", "Level_Icon_1", "Level_Icon_2"));
+        // Freed captives walk to their goal before the victory screen opens and the coins start to rain.
+        SurvivorsManager.Require().AddSurvivor(Runtime.FindObjectsOfType<Survivor>().ToArray());
+        Win(40);
+        Assert.Equal(captives, ScreenManager.Require().CurrentScreen != ScreenType.Victory);
+        var saves = new HashSet<string> { Saved() };
+        var progress = Screen<ProgressScreen>();
+        bool ContinueShown() => ScreenManager.Require().CurrentScreen == ScreenType.Progress && progress._contiuneScreen.ActiveSelf;
+        for (int frame = 0; frame < 60 * 20 && !ContinueShown(); frame++)
+        {
+            Runtime.RunFrames(1);
+            saves.Add(Saved());
+        }
+        Assert.True(ContinueShown());
+
+        Press(progress._contiuneButton);
+
+        Assert.Equal(1, ScenesManager.Require().TotalIndex);
+        Assert.Equal([$"place 0/1/1 progress 0/1 coins {START_COINS + 40}"], saves);
+        Assert.Equal(saves.Single(), Saved());
     }
 
     [Fact]

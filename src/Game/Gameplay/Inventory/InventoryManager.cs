@@ -17,6 +17,8 @@ public class InventoryManager : SaveOwner<InventoryManager>
     private List<WeaponData> _currentWeapons = [];
     private int _currentWeaponIndex;
     private int _totalCoins;
+    // Won but not yet paid into the balance: a victory's coins until they have rained in.
+    private int _coinsOwed;
 
     public int CurrentWeaponIndex
     {
@@ -37,13 +39,15 @@ public class InventoryManager : SaveOwner<InventoryManager>
     protected override void OnGameSave(GameData saveData)
     {
         Log.Info("OnGameSave - Inventory");
-        saveData.inventory = new InventoryData(_totalCoins, _currentWeaponIndex, _currentWeapons);
+        // Coins still to rain in are the player's already: a save while they fall must not lose them.
+        saveData.inventory = new InventoryData(ClampBalance((long)_totalCoins + _coinsOwed), _currentWeaponIndex, _currentWeapons);
     }
 
     protected override void OnGameLoad(GameData saveData)
     {
         Log.Info("OnGameLoad - Inventory");
         _totalCoins = saveData.inventory.coins;
+        _coinsOwed = 0;
         _currentWeaponIndex = saveData.inventory.currentWeaponIndex;
         _currentWeapons = new List<WeaponData>(saveData.inventory.weapons);
         RepairLoadedState();
@@ -108,6 +112,16 @@ public class InventoryManager : SaveOwner<InventoryManager>
     {
         _totalCoins = ClampBalance((long)_totalCoins + Magnitude(total));
         OnCoinAdd.Raise(_totalCoins);
+    }
+
+    /// <summary>Coins that are won and will be paid by <see cref="PayOwedCoins"/>; stored as paid from now on.</summary>
+    public void OweCoins(int total) => _coinsOwed = ClampBalance((long)_coinsOwed + Magnitude(total));
+
+    /// <summary>Pays coins into the balance, out of those owed as far as they go.</summary>
+    public void PayOwedCoins(int total)
+    {
+        _coinsOwed = ClampBalance(_coinsOwed - Magnitude(total));
+        AddCoins(total);
     }
 
     /// <summary>Does not test sufficiency: callers test with <see cref="CointainsCoins"/> first.</summary>

@@ -20,6 +20,7 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
     private int _stageIndex;
     private int _levelIndex;
     private int _totalIndex;
+    private bool _levelWon;
     private ScreenType _nextScreen = ScreenType.Start;
 
     // A run may ask to begin at a given level number instead of the saved place (benchmarks, screenshots).
@@ -92,12 +93,20 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
     protected override void OnGameSave(GameData saveData)
     {
         Log.Info("OnGameSave - Scenes");
-        saveData.scene = new SceneData(_stageIndex, _levelIndex, _totalIndex);
+        var (stage, level, total) = (_stageIndex, _levelIndex, _totalIndex);
+        // A won level is settled before its victory and progress screens are left: a save from them (a
+        // quit, a lost focus) stores the place after it, as its coins and progress are stored counted.
+        if (_levelWon)
+        {
+            Advance(ref stage, ref level, ref total);
+        }
+        saveData.scene = new SceneData(stage, level, total);
     }
 
     protected override void OnGameLoad(GameData saveData)
     {
         Log.Info("OnGameLoad - Scenes");
+        _levelWon = false;
         _stageIndex = saveData.scene.stageIndex;
         _levelIndex = saveData.scene.levelIndex;
         _totalIndex = saveData.scene.totalIndex;
@@ -154,19 +163,32 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
         }
     }
 
+    /// <summary>The current level is won: saves from now until it is left store the place after it.</summary>
+    public void LevelWon() => _levelWon = true;
+
     public void NextLevel()
     {
-        _levelIndex += 1;
-        _totalIndex += 1;
-        if (_levelIndex >= CurrentStage.configs.Length)
-        {
-            _stageIndex += 1;
-            _levelIndex = 0;
-        }
+        _levelWon = false;
+        Advance(ref _stageIndex, ref _levelIndex, ref _totalIndex);
         // The level just left is settled: stored before the next one loads, so a crash in it keeps the advance.
         SaveManager.instance?.SavePoint();
         LoadCurrentLevel();
     }
 
-    public void ResetLevel() => LoadCurrentLevel();
+    public void ResetLevel()
+    {
+        _levelWon = false;
+        LoadCurrentLevel();
+    }
+
+    private void Advance(ref int stage, ref int level, ref int total)
+    {
+        level += 1;
+        total += 1;
+        if (level >= _stages[stage % _stages.Length].configs.Length)
+        {
+            stage += 1;
+            level = 0;
+        }
+    }
 }
