@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public PhysicsWorld()
     {
+        FirstContactWarmUp.Run(DEFAULT_SUBSTEPS);
         _world.SolveMode = SolveMode.Deterministic;
         _world.SubstepCount = DEFAULT_SUBSTEPS;
         SolverCapacity.Reserve(_world);
