@@ -4,21 +4,28 @@
 #   bench/goals.sh BEFORE_TREE            measure BEFORE_TREE (a checkout of the older build) and this tree
 #   bench/goals.sh measure TREE OUT       measure one tree into OUT
 #   bench/goals.sh compare BEFORE AFTER   the table of two measurement files
-# Window runs play under Xvfb at 540 x 960 (every fight of every level, RUNS runs), at 1080 x 1920 (the
-# level TOTAL_1080, default the last) and the 50-enemy arena; headless runs play the whole game twice and
-# the arena curve at 10, 25, 50 and 100 enemies; an empty window's frame at both sizes is the floor. Each
-# window run also writes a frame log (frame time split into physics, gameplay, animation, scene, overlays,
-# present) that the table's per-fight rows come from.
+# Window runs play under Xvfb every fight of every level at 540 x 960 and at 1080 x 1920 the same way:
+# one run per stage and size (STAGES, the first level of each), the two sizes of a stage one after the
+# other so that both meet the same load, SWEEP_RUNS times; a level the run's frames cut short is left out.
+# The 1080 rows also give each fight's median over the same fight's at 540. Then the 50-enemy arena
+# (RUNS runs); headless runs play the whole game twice and the arena curve at 10, 25, 50 and 100 enemies;
+# an empty window's frame at both sizes is the floor. Each window run writes a frame log (frame time split
+# into physics, gameplay, animation, scene, overlays, present) that this tree's bench sums up, for both
+# trees alike.
 set -euo pipefail
 here="$(cd "$(dirname "$0")/.." && pwd)"
 RUNS="${RUNS:-2}"
 # Every run plays the same seed, window runs included, so two trees face the same scripted player.
 SEED="${SEED:-1}"
-WIN_FRAMES="${WIN_FRAMES:-13000}"
-LEVEL_FRAMES="${LEVEL_FRAMES:-2400}"
+SWEEP_RUNS="${SWEEP_RUNS:-1}"
+# The first level of each stage, in play order; a stage of five levels plays in about 18,000 frames.
+STAGES="${STAGES:-0 5 10}"
+STAGE_FRAMES="${STAGE_FRAMES:-19500}"
 ARENA_FRAMES="${ARENA_FRAMES:-1200}"
 
 bench() { dotnet "$1/bench/Bench/bin/Release/net10.0/Strikepath.Bench.dll" --seed "$SEED" "${@:2}"; }
+# Frame logs are summed up by this tree's bench whichever tree wrote them.
+summary() { bench "$here" framelog "$@"; }
 
 window() { # TREE WIDTH HEIGHT TOTAL FRAMES LOG [LEVELS_DIR]
   local data; data=$(mktemp -d)
@@ -35,15 +42,20 @@ measure() { # TREE OUT
   local tree out logs arena
   tree="$(cd "$1" && pwd)"; out="$2"; logs=$(mktemp -d); arena="$logs/arena"
   (cd "$tree" && dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null && dotnet build bench/Bench -c Release -v quiet -nologo >/dev/null)
+  (cd "$here" && dotnet build bench/Bench -c Release -v quiet -nologo >/dev/null)
   {
     echo "tree $tree at $(git -C "$tree" rev-parse --short HEAD); load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
     bench "$tree" play 2>/dev/null | grep -vE '^(OnGame|LoadGame|Save)'
     bench "$tree" arena 2>/dev/null | grep -vE '^(OnGame|LoadGame|Save)'
     bench "$tree" arena-files "$arena" 50 >/dev/null
-    for r in $(seq "$RUNS"); do window "$tree" 540 960 0 "$WIN_FRAMES" "$logs/w540-$r.log"; done
-    bench "$tree" framelog win540 "$logs"/w540-*.log
-    for r in $(seq "$RUNS"); do window "$tree" 1080 1920 "${TOTAL_1080:-5}" "$LEVEL_FRAMES" "$logs/w1080-$r.log"; done
-    bench "$tree" framelog win1080 "$logs"/w1080-*.log
+    for r in $(seq "$SWEEP_RUNS"); do
+      for first in $STAGES; do
+        window "$tree" 540 960 "$first" "$STAGE_FRAMES" "$logs/w540-$r-$first.log"
+        window "$tree" 1080 1920 "$first" "$STAGE_FRAMES" "$logs/w1080-$r-$first.log"
+      done
+    done
+    summary win540 --whole-levels "$logs"/w540-*.log
+    summary win1080 --whole-levels --against "$(ls "$logs"/w540-*.log | paste -sd,)" "$logs"/w1080-*.log
     for r in $(seq "$RUNS"); do window "$tree" 540 960 0 "$ARENA_FRAMES" "$logs/arena-$r.log" "$arena"; done
     # The floor of a frame at both sizes, in builds that have the mode.
     if grep -q '"present"' "$tree/bench/Bench/Program.cs"; then
@@ -52,7 +64,7 @@ measure() { # TREE OUT
         xvfb-run -a -s "-screen 0 ${1}x${2}x24" dotnet "$tree/bench/Bench/bin/Release/net10.0/Strikepath.Bench.dll" present "$1" "$2" 2>/dev/null | grep -E '^(window|KEY)' || true
       done
     fi
-    bench "$tree" framelog arena50win "$logs"/arena-*.log
+    summary arena50win "$logs"/arena-*.log
     echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg)"
   } | tee "$out"
   rm -rf "$logs"

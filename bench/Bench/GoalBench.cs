@@ -3,7 +3,7 @@ namespace Strikepath.Bench;
 /// <summary>
 /// The measurements behind the performance goals. "play" runs the whole game headless (each fight's
 /// frames, the busiest fight, steady bytes, stage speed, level loads); "arena" the enemy-count curve;
-/// "framelog" sums up window runs from their frame logs. Each prints its tables and KEY lines.
+/// "framelog" (<see cref="WindowLogs"/>) sums up window runs from their frame logs. Each prints its tables and KEY lines.
 /// </summary>
 internal static class GoalBench
 {
@@ -127,42 +127,7 @@ internal static class GoalBench
 
     public static int WriteArena(string[] args) => ArenaLevels.Run(args);
 
-    /// <summary>framelog PREFIX FILE...: the fights of window runs; keys are named after PREFIX.</summary>
-    public static int FrameLogs(string[] args)
-    {
-        var prefix = args[0];
-        var runs = args[1..].Select(FrameRecord.ReadLog).ToList();
-        var merged = MergeFights(runs.Select(FrameReport.Fights).ToList());
-        FrameReport.Print($"window fights ({prefix}), medians of {runs.Count} runs (ms)", merged, window: true);
-        if (merged.Count > 0)
-        {
-            var worst = merged.MaxBy(f => f.Median)!;
-            var worstP99 = merged.MaxBy(f => f.P99)!;
-            FrameReport.Key($"{prefix}.worst_fight_median_ms", worst.Median, $"{worst.Level}/path{worst.Path}");
-            FrameReport.Key($"{prefix}.worst_fight_p99_ms", worstP99.P99, $"{worstP99.Level}/path{worstP99.Path}");
-        }
-        FrameReport.Key($"{prefix}.steady_alloc_bytes_per_frame", Stats.Median(runs.Select(r => FrameReport.SteadyBytes(r, out _))));
-        FrameReport.Key($"{prefix}.first_level_worst_update_ms", Stats.Median(runs.Select(r => WorstUpdate(r, first: true))));
-        FrameReport.Key($"{prefix}.later_levels_worst_update_ms", Stats.Median(runs.Select(r => WorstUpdate(r, first: false))));
-        return 0;
-    }
-
-    // The run's first level meets every throw, hit and contact for the first time, compiling what they
-    // call. Its worst update (physics, gameplay, animation) beside the worst of the levels after it; drawing
-    // is left out, since a present stalled under Xvfb is no code being compiled.
-    private static double WorstUpdate(List<FrameRecord> run, bool first)
-    {
-        var inPlay = run.Where(f => f.InPlay && !f.Loaded).ToList();
-        if (inPlay.Count == 0)
-        {
-            return 0;
-        }
-        string level = inPlay[0].Level;
-        var frames = inPlay.Where(f => (f.Level == level) == first).ToList();
-        return frames.Count == 0 ? 0 : frames.Max(f => f.Physics + f.Gameplay + f.Animation);
-    }
-
-    private static List<FrameReport.Fight> MergeFights(List<List<FrameReport.Fight>> perRun)
+    public static List<FrameReport.Fight> MergeFights(List<List<FrameReport.Fight>> perRun)
     {
         var keys = perRun.SelectMany(r => r.Select(f => (f.Level, f.Path))).Distinct().ToList();
         var merged = new List<FrameReport.Fight>();

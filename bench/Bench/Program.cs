@@ -60,7 +60,7 @@ internal static class Program
         }
         if (args.Length > 0 && args[0] == "framelog")
         {
-            return GoalBench.FrameLogs(args[1..]);
+            return WindowLogs.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "save")
         {
