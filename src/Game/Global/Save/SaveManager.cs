@@ -62,7 +62,9 @@ public class SaveManager : Singleton<SaveManager>
     public void SaveGame()
     {
         Log.Info("SaveGame");
-        var data = new GameData { isTutorialCompleted = true };
+        // The flag is carried, not forced true: the game saves on quit and on a lost focus, and a new player
+        // who leaves from the first start screen has still to see the tap hint.
+        var data = new GameData { isTutorialCompleted = _saveData?.isTutorialCompleted ?? false };
         _saveData = data;
         try
         {

@@ -61,15 +61,29 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Same(first, save.SaveData);
     }
 
-    [Fact]
-    public void Every_stored_record_says_the_tutorial_is_done()
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    public void A_save_stores_the_tutorial_as_done_only_once_a_first_throw_has_done_it(bool stored, bool thrown, bool expected)
     {
+        if (stored)
+        {
+            Preferences.SetString(SaveManager.SAVE_KEY, SaveJson.Write(new GameData { isTutorialCompleted = true }));
+        }
         var save = GlobalTree.BuildAndLoad();
-        Assert.False(save.SaveData.isTutorialCompleted);
+        if (thrown)
+        {
+            save.CompleteTutorial();
+        }
+
+        // Twice, as a lost focus and then a quit would: the second save starts from the first one's record.
         save.SaveGame();
-        using var stored = JsonDocument.Parse(Preferences.GetString(SaveManager.SAVE_KEY));
-        Assert.True(stored.RootElement.GetProperty("isTutorialCompleted").GetBoolean());
-        Assert.True(save.SaveData.isTutorialCompleted);
+        save.SaveGame();
+
+        using var record = JsonDocument.Parse(Preferences.GetString(SaveManager.SAVE_KEY));
+        Assert.Equal(expected, record.RootElement.GetProperty("isTutorialCompleted").GetBoolean());
+        Assert.Equal(expected, save.SaveData.isTutorialCompleted);
     }
 
     [Fact]
