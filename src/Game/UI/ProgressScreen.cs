@@ -42,6 +42,7 @@ public sealed class ProgressScreen : ScreenBase
     private int _rewardCost;
     private ItemModel? _currentModel;
     private WeaponItemSO? _currentWeapon;
+    private WeaponItemSO? _modelWeapon;
     private int _previewIndex;
 
     public WeaponItemSO? Reward => _reward;
@@ -51,6 +52,11 @@ public sealed class ProgressScreen : ScreenBase
     protected override void OnInitialize()
     {
         base.OnInitialize();
+        // Made with the screen, not while the first bars fill.
+        for (int i = 0; i < _percents.Length; i++)
+        {
+            _percents[i] ??= string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, i);
+        }
         SetWeapon(false);
         _contiuneButton.OnTap.Subscribe(OnContiuneButtonPressed);
         _clampRewardButton.OnTap.Subscribe(OnClampRewardButtonPressed);
@@ -71,7 +77,8 @@ public sealed class ProgressScreen : ScreenBase
     protected override void OnClose()
     {
         base.OnClose();
-        SetWeapon(false);
+        // Kept hidden: the next win most often offers the same weapon, and cloning its model is 10 KB.
+        _modelPreviewParent.SetActive(false);
     }
 
     protected override void OnFrame()
@@ -102,7 +109,11 @@ public sealed class ProgressScreen : ScreenBase
         var (wepaon, previous, current) = ProgressManager.Require().GetPercentage();
         _currentWeapon = wepaon;
         _titleText.Text = _currentWeapon.ItemName;
-        CreateModel(_currentWeapon);
+        if (_currentModel is not { IsAlive: true } || _modelWeapon != _currentWeapon)
+        {
+            SetWeapon(false);
+            CreateModel(_currentWeapon);
+        }
         SetWeapon(true);
         SetText(previous);
         _barImage.FillAmount = previous;
@@ -176,6 +187,7 @@ public sealed class ProgressScreen : ScreenBase
     private void CreateModel(WeaponItemSO weapon)
     {
         _currentModel = weapon.CreatePreviewModel<ItemModel>(_modelPreviewParent);
+        _modelWeapon = weapon;
         PreviewFit.Fit(_modelPreviewParent, _previewScale, _previewRadius);
         // The progress screen shows its model turning.
         _currentModel?.SetEffects(true);

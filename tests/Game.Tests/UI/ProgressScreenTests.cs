@@ -126,7 +126,7 @@ public sealed class ProgressScreenTests
     }
 
     [Fact]
-    public void Closing_the_screen_takes_the_preview_model_away()
+    public void Closing_the_screen_hides_the_preview_model_and_the_next_win_for_the_same_weapon_shows_it_again()
     {
         OpenAfterWin(target: 4, counterAfterWin: 1);
         var model = Progress.CurrentModel!;
@@ -135,8 +135,17 @@ public sealed class ProgressScreenTests
         Press(Progress._contiuneButton);
         Runtime.RunFrames(15);
 
-        Assert.True(model.Node.IsDestroyed);
         Assert.False(Progress._modelPreviewParent.ActiveSelf);
         Assert.Equal(1, _loads);
+
+        GameplayManager.Require().StartGame();
+        GameplayManager.Require().GameVictory();
+        Assert.True(Runtime.RunUntil(() => ScreenManager.Require().CurrentScreen == ScreenType.Progress, 200));
+
+        Assert.Same(model, Progress.CurrentModel);
+        Assert.False(model.Node.IsDestroyed);
+        Assert.True(Progress._modelPreviewParent.ActiveSelf);
+        // The second win's bar, from a quarter on.
+        Assert.InRange(Progress._barImage.FillAmount, 0.25f, 0.26f);
     }
 }
