@@ -33,6 +33,7 @@ public sealed class VictoryScreen : ScreenBase
     {
         base.OnInitialize();
         SetCash(false);
+        _coinRain.Prepare(MAX_RAIN_COINS);
     }
 
     protected override void OnOpen()

@@ -121,36 +121,45 @@ public sealed class VictoryScreenTests
     }
 
     [Fact]
-    public void A_second_rain_flies_the_landed_coins_again_and_allocates_nothing_while_they_fly()
+    public void Every_rain_the_first_included_flies_the_coins_made_with_the_screen_and_allocates_nothing()
     {
         Load();
         var rain = Victory._coinRain;
+        var made = new HashSet<SceneNode>();
+        for (int i = 0; i < rain.Node.ChildCount; i++)
+        {
+            if (rain.Node.GetChild(i) is { Name: "Coin" } coin)
+            {
+                made.Add(coin);
+            }
+        }
         int paid = 0;
         Action pay = () => paid++;
-        var first = new HashSet<SceneNode>();
-        rain.StartRoutine(rain.CreateCoins(15, 0f, 0.025f, null, pay));
-        for (int frame = 0; frame < 90; frame++)
+
+        (HashSet<SceneNode> Flown, long Allocated) Rain()
         {
-            Runtime.RunFrames(1);
-            first.UnionWith(FlyingCoins());
+            var flown = new HashSet<SceneNode>();
+            rain.StartRoutine(rain.CreateCoins(15, 0f, 0.025f, null, pay));
+            long allocated = 0;
+            for (int frame = 0; frame < 90; frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Runtime.RunFrames(1);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                flown.UnionWith(FlyingCoins());
+            }
+            return (flown, allocated);
         }
 
-        var second = new HashSet<SceneNode>();
-        rain.StartRoutine(rain.CreateCoins(15, 0f, 0.025f, null, pay));
-        long allocated = 0;
-        for (int frame = 0; frame < 90; frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Runtime.RunFrames(1);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            second.UnionWith(FlyingCoins());
-        }
+        var first = Rain();
+        var second = Rain();
 
-        Assert.Equal(15, first.Count);
-        Assert.Equal(first, second);
+        Assert.Equal(15, made.Count);
+        Assert.Equal(made, first.Flown);
+        Assert.Equal(made, second.Flown);
         Assert.Equal(30, paid);
-        Assert.All(second, c => Assert.Equal(new Vec3(0.7f, 0.7f, 1f), c.LocalScale));
-        Assert.Equal(0, allocated);
+        Assert.All(second.Flown, c => Assert.Equal(new Vec3(0.7f, 0.7f, 1f), c.LocalScale));
+        Assert.Equal((0L, 0L), (first.Allocated, second.Allocated));
     }
 
     [Fact]

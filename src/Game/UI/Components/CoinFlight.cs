@@ -29,6 +29,17 @@ internal sealed class CoinFlight
         _move = _node.TweenPosition(to, rain._duration).SetEase(rain._ease).OnStart(Started).OnComplete(Landed);
     }
 
+    /// <summary>A coin made ahead and hidden with its tweens stopped, ready for <see cref="FlyAgain"/>.</summary>
+    public static CoinFlight Parked(UIRect coin, CoinRainComponent rain)
+    {
+        var flight = new CoinFlight(coin, rain, coin.Node.Position);
+        flight._pop.Kill();
+        flight._shrink.Kill();
+        flight._move.Kill();
+        flight._node.SetActive(false);
+        return flight;
+    }
+
     public bool IsGone => _node.IsDestroyed;
 
     /// <summary>Calls back when the flight starts and when it lands; <paramref name="onLanded"/> gets the coin back for the next rain.</summary>

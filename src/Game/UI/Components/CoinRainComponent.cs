@@ -29,6 +29,17 @@ public sealed class CoinRainComponent : Component
     private readonly Stack<CoinFlight> _landed = new();
     private Action<CoinFlight>? _keep;
 
+    /// <summary>Makes <paramref name="count"/> coins ahead, hidden, so the first rain of a run clones none.</summary>
+    public void Prepare(int count)
+    {
+        _keep ??= _landed.Push;
+        while (_landed.Count < count)
+        {
+            var coin = SceneNodes.GOInstantiate<UIRect>(_coinTemplate, COIN_NAME, _startRect.WorldPosition, Vec3.Zero, Node, false);
+            _landed.Push(CoinFlight.Parked(coin, this));
+        }
+    }
+
     /// <summary>Coin k (from 1) leaves <paramref name="delay"/> + k × <paramref name="coinDelay"/> engine seconds after the start.</summary>
     public IEnumerator CreateCoins(int total, float delay, float coinDelay, Action? onStart = null, Action? onComplete = null)
     {
