@@ -170,7 +170,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowDevice, IDisposable
         else
         {
             Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(Color.Black);
+            DepthClear.Apply();
             _scene.Draw(screen);
         }
         long scene = Stopwatch.GetTimestamp();

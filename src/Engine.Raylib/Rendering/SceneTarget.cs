@@ -14,8 +14,15 @@ internal sealed class SceneTarget : IDisposable
 {
     private RenderTexture2D _texture;
     private bool _loaded;
+    private Shader _scale;
 
-    public SceneTarget(int maxPixels) => MaxPixels = maxPixels;
+    public SceneTarget(int maxPixels)
+    {
+        MaxPixels = maxPixels;
+        // raylib's own texture program also multiplies by a tint and an interpolated colour, both white here:
+        // over two million pixels that costs the software renderer about half a millisecond.
+        _scale = Raylib_cs.Raylib.LoadShaderFromMemory(null, ShaderSources.SCALE_FRAGMENT);
+    }
 
     /// <summary>The most pixels the scene is drawn with; 0 draws it at the window's size.</summary>
     public int MaxPixels { get; }
@@ -39,7 +46,7 @@ internal sealed class SceneTarget : IDisposable
             _loaded = true;
         }
         Raylib_cs.Raylib.BeginTextureMode(_texture);
-        Raylib_cs.Raylib.ClearBackground(Color.Black);
+        DepthClear.Apply();
         return true;
     }
 
@@ -54,11 +61,17 @@ internal sealed class SceneTarget : IDisposable
         var target = new Rectangle(0, 0, screen.X, screen.Y);
         // Opaque: blending would read back every window pixel only to overwrite it.
         Opaque.Begin();
+        Raylib_cs.Raylib.BeginShaderMode(_scale);
         Raylib_cs.Raylib.DrawTexturePro(tex, source, target, System.Numerics.Vector2.Zero, 0f, Color.White);
+        Raylib_cs.Raylib.EndShaderMode();
         Opaque.End();
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        Raylib_cs.Raylib.UnloadShader(_scale);
+    }
 
     private void Unload()
     {

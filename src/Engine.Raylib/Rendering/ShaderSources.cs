@@ -5,7 +5,8 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// that is brighter facing up, adds emission, then fogs by distance from the eye. The merged program
 /// shades the same way but takes world-space vertices and the material per vertex (colour baked in,
 /// emission and the lit and fogged flags in the tangent), for characters drawn as one mesh. The batch program
-/// draws world-space vertices already coloured (particles, blob shadows) and only fogs them.
+/// draws world-space vertices already coloured (particles, blob shadows) and only fogs them. The scale program
+/// only samples: the scene's picture scaled up to a large window.
 /// </summary>
 internal static class ShaderSources
 {
@@ -121,6 +122,17 @@ internal static class ShaderSources
                 color = mix(color, fogColor, FogAmount(fragWorld));
             }
             finalColor = vec4(color, base.a);
+        }
+        """;
+
+    // The scene's picture scaled up to a large window, with raylib's own vertex program.
+    public const string SCALE_FRAGMENT = VERSION + """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
         }
         """;
 
