@@ -6,7 +6,7 @@ namespace Strikepath.Bench;
 
 /// <summary>
 /// present WIDTH HEIGHT [FRAMES]: what a frame costs a window of that size before anything is drawn in it,
-/// run under the display it is given: a bare clear and swap, then the game's own renderer with an empty
+/// run under the display it is given: a bare clear and swap, and in turn with it the game's own renderer with an empty
 /// world (the sky, drawn into the capped scene texture and scaled up when the window is large). The
 /// difference between two sizes is what a larger window costs whatever the scene.
 /// </summary>
@@ -23,13 +23,13 @@ internal static class PresentBench
         }
         int frames = args.Length > 2 && int.TryParse(args[2], out int n) && n > 0 ? n : 600;
         using var backend = new RaylibBackend(new RaylibBackendOptions { Width = width, Height = height });
-        double clear = MedianFrame(frames, static () =>
+        // Frame by frame in turn, so that both meet the same load.
+        var (clear, empty) = MedianFrames(frames, static () =>
         {
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib_cs.Raylib.EndDrawing();
-        });
-        double empty = MedianFrame(frames, backend.Render);
+        }, backend.Render);
         string size = $"{width}x{height}";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {size}, {frames} frames: clear and swap {clear:0.000} ms, the game's empty frame {empty:0.000} ms (medians)"));
@@ -38,18 +38,25 @@ internal static class PresentBench
         return 0;
     }
 
-    private static double MedianFrame(int frames, Action frame)
+    private static (double, double) MedianFrames(int frames, Action first, Action second)
     {
-        var times = new List<double>(frames);
+        var times = (new List<double>(frames), new List<double>(frames));
         for (int i = 0; i < WARM_UP_FRAMES + frames; i++)
         {
-            long start = Stopwatch.GetTimestamp();
-            frame();
+            double a = Time(first), b = Time(second);
             if (i >= WARM_UP_FRAMES)
             {
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                times.Item1.Add(a);
+                times.Item2.Add(b);
             }
         }
-        return Stats.Median(times);
+        return (Stats.Median(times.Item1), Stats.Median(times.Item2));
+    }
+
+    private static double Time(Action frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }
