@@ -85,12 +85,30 @@ public class InventoryManager : SaveOwner<InventoryManager>
             _currentWeapons.Add(new WeaponData(weapon, true));
             firstKnown = _currentWeapons.Count - 1;
         }
+        else if (!_currentWeapons.Exists(w => w.isUnlocked && GetWeapon(w.weaponCode) is not null))
+        {
+            UnlockStartingWeapon();
+        }
         bool inRange = _currentWeaponIndex >= 0 && _currentWeaponIndex < _currentWeapons.Count;
         if (!inRange || GetWeapon(_currentWeapons[_currentWeaponIndex].weaponCode) is null)
         {
             Log.Info($"OnGameLoad - Inventory: the stored weapon index {_currentWeaponIndex} names no playable weapon; {firstKnown} is equipped.");
             _currentWeaponIndex = firstKnown;
         }
+    }
+
+    /// <summary>Only locked weapons would leave the hand empty in every level: the starting weapon is unlocked, or added.</summary>
+    private void UnlockStartingWeapon()
+    {
+        var weapon = ProgressManager.Require().GetWeapon(0);
+        if (GetWeaponData(weapon.ItemCode) is { } owned)
+        {
+            owned.isUnlocked = true;
+            Log.Info($"OnGameLoad - Inventory: every stored weapon is locked; the starting weapon \"{weapon.ItemCode}\" is unlocked.");
+            return;
+        }
+        Log.Info($"OnGameLoad - Inventory: every stored weapon is locked; the starting weapon \"{weapon.ItemCode}\" is added.");
+        _currentWeapons.Add(new WeaponData(weapon, true));
     }
 
     /// <summary>

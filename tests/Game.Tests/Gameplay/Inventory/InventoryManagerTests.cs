@@ -178,4 +178,24 @@ public sealed class InventoryManagerTests
         Assert.NotNull(Inventory.GetWeaponData("Gone"));
         Assert.True(Inventory.GetWeaponData("A")!.isUnlocked);
     }
+
+    /// <summary>"A" is the starting weapon; a "-" marks a weapon stored locked. Only unlocked weapons go into the hand.</summary>
+    [Theory]
+    [InlineData("-B", "-B A")]
+    [InlineData("-B -A", "-B A")]
+    [InlineData("B -A", "B -A")]
+    public void A_record_whose_every_weapon_is_locked_gets_the_starting_weapon_unlocked(string stored, string loaded)
+    {
+        var record = new GameData();
+        foreach (var weapon in stored.Split(' '))
+        {
+            record.inventory.weapons.Add(new WeaponData { weaponCode = weapon.TrimStart('-'), isUnlocked = weapon[0] != '-' });
+        }
+        SaveManager.OnGameLoad.Raise(record);
+
+        SaveManager.Require().SaveGame();
+        var saved = SaveManager.Require().SaveData.inventory.weapons.ConvertAll(w => (w.isUnlocked ? "" : "-") + w.weaponCode);
+        Assert.Equal(loaded, string.Join(' ', saved));
+        Assert.NotEmpty(Inventory.GetAllWeapons(true));
+    }
 }
