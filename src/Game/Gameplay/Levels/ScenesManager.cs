@@ -135,6 +135,18 @@ public sealed class ScenesManager : SaveOwner<ScenesManager>
     /// </summary>
     private void KeepPositionInRange()
     {
+        // Counters near their end would overflow as play advances them: the next stage's look-up would fail
+        // and the level shown turn negative. Play never gets there; half the range leaves it room for good.
+        const int MAX_COUNT = int.MaxValue / 2;
+        if ((_stageIndex > MAX_COUNT || _totalIndex > MAX_COUNT) && _stages.Length > 0)
+        {
+            Log.Info($"Stored stage {_stageIndex} or level count {_totalIndex} is past {MAX_COUNT}; both are brought under it, the stage keeping its place in the cycle.");
+            if (_stageIndex > MAX_COUNT)
+            {
+                _stageIndex = MAX_COUNT - MAX_COUNT % _stages.Length - _stages.Length + _stageIndex % _stages.Length;
+            }
+            _totalIndex = Math.Min(_totalIndex, MAX_COUNT);
+        }
         if (_stageIndex < 0 || _totalIndex < 0)
         {
             string negative = _stageIndex < 0 ? $"stage {_stageIndex}" : $"level count {_totalIndex}";

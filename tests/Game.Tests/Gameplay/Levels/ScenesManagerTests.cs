@@ -60,6 +60,24 @@ public sealed class ScenesManagerTests
         Assert.Equal(scene, Scenes.CurrentLevel.sceneName);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 0, int.MaxValue, "S1_L0")]
+    [InlineData(int.MaxValue - 1, 1, 5, "S0_L1")]
+    [InlineData(3, 0, int.MaxValue, "S1_L0")]
+    public void A_stored_counter_at_its_end_is_brought_back_keeping_the_stage_and_play_goes_on(int stage, int level, int total, string scene)
+    {
+        LoadSaved(stage, level, total);
+
+        Assert.Equal(scene, Scenes.CurrentLevel.sceneName);
+        Assert.Same(Scenes._stages[(stage % 2 + 1) % 2], Scenes.GetNextStage());
+        for (int i = 0; i < 6; i++)
+        {
+            Scenes.NextLevel();
+            Assert.True(Scenes.StageIndex >= 0 && Scenes.TotalIndex > 0, $"stage {Scenes.StageIndex}, total {Scenes.TotalIndex}");
+        }
+        Assert.True(Log.Contains("both are brought under it"));
+    }
+
     [Fact]
     public void After_the_last_stage_the_first_is_current_again_and_the_second_comes_next()
     {
