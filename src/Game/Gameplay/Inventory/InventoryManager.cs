@@ -71,6 +71,7 @@ public class InventoryManager : SaveOwner<InventoryManager>
             }
             else
             {
+                DropRepeatedCells(_currentWeapons[i]);
                 OwnStartCell(_currentWeapons[i]);
                 if (firstKnown < 0)
                 {
@@ -109,6 +110,18 @@ public class InventoryManager : SaveOwner<InventoryManager>
         }
         Log.Info($"OnGameLoad - Inventory: every stored weapon is locked; the starting weapon \"{weapon.ItemCode}\" is added.");
         _currentWeapons.Add(new WeaponData(weapon, true));
+    }
+
+    /// <summary>A cell is bought once: a damaged record that repeats one would stack its power at every repeat.</summary>
+    private static void DropRepeatedCells(WeaponData data)
+    {
+        var seen = new HashSet<Vec2Int>();
+        int before = data.upgrades.Count;
+        data.upgrades.RemoveAll(cell => !seen.Add(cell));
+        if (data.upgrades.Count < before)
+        {
+            Log.Info($"OnGameLoad - Inventory: the stored \"{data.weaponCode}\" repeats bought cells; {before - data.upgrades.Count} repeats are dropped.");
+        }
     }
 
     /// <summary>

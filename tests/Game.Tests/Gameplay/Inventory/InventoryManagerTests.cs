@@ -148,12 +148,14 @@ public sealed class InventoryManagerTests
         Assert.Equal([new Vec2Int(1, 1)], saved[0].upgrades);
     }
 
-    /// <summary>The start cell is (0, 0); a record may lack it, hold it after others, or hold it once already.</summary>
+    /// <summary>The start cell is (0, 0); a record may lack it, hold it after others, or hold it once already, and may repeat cells.</summary>
     [Theory]
     [InlineData("", "0,0", true)]
     [InlineData("1,0", "0,0 1,0", true)]
     [InlineData("1,0 0,0", "1,0 0,0", false)]
-    public void A_stored_weapon_without_its_start_cell_owns_it_again(string stored, string loaded, bool logged)
+    [InlineData("1,0 1,0 1,0", "0,0 1,0", true)]
+    [InlineData("0,0 1,0 0,0 2,1 1,0", "0,0 1,0 2,1", false)]
+    public void A_stored_weapon_without_its_start_cell_owns_it_again_and_a_repeated_cell_counts_once(string stored, string loaded, bool logged)
     {
         var record = new GameData();
         record.inventory.weapons.Add(new WeaponData { weaponCode = "A", isUnlocked = true, upgrades = Cells(stored) });
