@@ -1,34 +1,50 @@
+using System.Runtime.InteropServices;
+
 namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
 /// GPU copies by the object they copy, made on first draw and freed when not drawn for a while (a finished
-/// level's meshes), so video memory does not grow level after level. The owner says how an entry is made
-/// and how it is freed.
+/// level's meshes), so video memory does not grow level after level. The owner says how an entry is filled
+/// and how it is freed. Freed entries are kept and filled again, so a copy made in play (an item seen for
+/// the first time, or again after it was freed) costs no managed memory.
 /// </summary>
-internal sealed class EvictingCache<TKey, TEntry> where TKey : class where TEntry : class
+internal sealed class EvictingCache<TKey, TEntry> where TKey : class where TEntry : class, new()
 {
     private const int EVICT_AFTER_FRAMES = 600;
     private const int EVICT_CHECK_INTERVAL = 120;
+    // Above what a level keeps at once, so the table does not grow in play.
+    private const int CAPACITY = 1024;
+    private const int SPARE_ENTRIES = 64;
 
-    private readonly Dictionary<TKey, Slot> _slots = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TKey> _evict = [];
-    private readonly Func<TKey, TEntry> _create;
+    private readonly Dictionary<TKey, Slot> _slots = new(CAPACITY, ReferenceEqualityComparer.Instance);
+    private readonly Stack<TEntry> _spare = new(CAPACITY);
+    private readonly List<TKey> _evict = new(CAPACITY);
+    private readonly Action<TKey, TEntry> _fill;
     private readonly Action<TEntry> _free;
     private int _frame;
 
-    public EvictingCache(Func<TKey, TEntry> create, Action<TEntry> free)
+    /// <param name="fill">Makes the copy of a key into an entry, new or freed before.</param>
+    /// <param name="free">Frees what an entry holds; the entry itself is kept for another key.</param>
+    public EvictingCache(Action<TKey, TEntry> fill, Action<TEntry> free)
     {
-        _create = create;
+        _fill = fill;
         _free = free;
+        for (int i = 0; i < SPARE_ENTRIES; i++)
+        {
+            _spare.Push(new TEntry());
+        }
     }
 
-    private sealed class Slot(TEntry entry)
+    private struct Slot
     {
-        public readonly TEntry Entry = entry;
+        public TEntry Entry;
         public int LastUsed;
     }
 
     public int Count => _slots.Count;
+
+    /// <summary>Whether the next <see cref="BeginFrame"/> frees stale entries.</summary>
+    public bool EvictsNextFrame => (_frame + 1) % EVICT_CHECK_INTERVAL == 0;
 
     public void BeginFrame()
     {
@@ -42,10 +58,21 @@ internal sealed class EvictingCache<TKey, TEntry> where TKey : class where TEntr
     /// <summary>The entry of <paramref name="key"/>, made on first use, marked as used this frame.</summary>
     public TEntry Get(TKey key)
     {
-        if (!_slots.TryGetValue(key, out var slot))
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slots, key, out bool exists);
+        if (!exists)
         {
-            slot = new Slot(_create(key));
-            _slots[key] = slot;
+            var entry = _spare.Count > 0 ? _spare.Pop() : new TEntry();
+            try
+            {
+                _fill(key, entry);
+            }
+            catch
+            {
+                _slots.Remove(key);
+                _spare.Push(entry);
+                throw;
+            }
+            slot.Entry = entry;
         }
         slot.LastUsed = _frame;
         return slot.Entry;
@@ -55,7 +82,7 @@ internal sealed class EvictingCache<TKey, TEntry> where TKey : class where TEntr
     {
         foreach (var slot in _slots.Values)
         {
-            _free(slot.Entry);
+            Release(slot.Entry);
         }
         _slots.Clear();
     }
@@ -72,8 +99,15 @@ internal sealed class EvictingCache<TKey, TEntry> where TKey : class where TEntr
         }
         foreach (var key in _evict)
         {
-            _free(_slots[key].Entry);
+            Release(_slots[key].Entry);
             _slots.Remove(key);
         }
+        _evict.Clear();
+    }
+
+    private void Release(TEntry entry)
+    {
+        _free(entry);
+        _spare.Push(entry);
     }
 }

@@ -18,15 +18,22 @@ internal sealed unsafe class MergedMeshCache
     private const int COLORS = 3;
     private const int TANGENTS = 4;
 
-    private readonly EvictingCache<MergedRenderGroup, Entry> _entries = new(static _ => new Entry(), static entry => Unload(entry));
+    private readonly EvictingCache<MergedRenderGroup, Entry> _entries = new(static (_, entry) => entry.Reset(), static entry => Unload(entry));
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         public RlMesh Mesh;
         public bool Uploaded;
         public int Layout = -1;
         public int Appearance = -1;
         public int Pose = -1;
+
+        public void Reset()
+        {
+            Layout = -1;
+            Appearance = -1;
+            Pose = -1;
+        }
     }
 
     public int Count => _entries.Count;

@@ -21,8 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache _cache = new();
     private readonly MergedMeshCache _merged = new();
-    private readonly List<PartDraw> _opaque = [];
-    private readonly List<PartDraw> _blended = [];
+    // Room for a crowded fight's draws, so the lists do not grow in the middle of one.
+    private readonly List<PartDraw> _opaque = new(1024);
+    private readonly List<PartDraw> _blended = new(256);
     // Sorting a span with a cached delegate allocates nothing; sorting a list through a comparer object does.
     private static readonly Comparison<PartDraw> _farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<PartDraw> _nearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
@@ -100,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Vec2 screenSize)
     {
-        _cache.BeginFrame();
+        _cache.BeginFrame(RenderWorld.Renderers, RenderWorld.RendererVersion);
         _merged.BeginFrame();
         MeshDraws = 0;
         _sceneHeight = screenSize.Y;

@@ -21,6 +21,9 @@ public static class RenderWorld
 
     public static IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
+    /// <summary>Changes whenever a renderer goes live or stops, so a backend can prepare what just appeared.</summary>
+    public static int RendererVersion { get; private set; }
+
     public static IReadOnlyList<DirectionalLight> Lights => _lights;
 
     public static IReadOnlyList<ParticleEffect> Effects => _effects;
@@ -31,9 +34,17 @@ public static class RenderWorld
 
     internal static void Remove(Camera camera) => _cameras.Remove(camera);
 
-    internal static void Add(MeshRenderer renderer) => AddOnce(_renderers, renderer);
+    internal static void Add(MeshRenderer renderer)
+    {
+        AddOnce(_renderers, renderer);
+        RendererVersion++;
+    }
 
-    internal static void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal static void Remove(MeshRenderer renderer)
+    {
+        _renderers.Remove(renderer);
+        RendererVersion++;
+    }
 
     internal static void Add(DirectionalLight light) => AddOnce(_lights, light);
 
