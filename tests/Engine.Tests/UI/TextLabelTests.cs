@@ -131,6 +131,25 @@ public class TextLabelTests
     }
 
     [Fact]
+    public void A_label_laid_out_for_the_first_time_in_play_makes_no_garbage()
+    {
+        // A popup made with the screen but shown for the first time in a fight.
+        var ui = new UIFixture();
+        _ = Label(ui, "warm", HorizontalAlign.Center).Layout;
+        var labels = new[] { "+1", "+25", "<sprite=1>", "two words" }.Select(t => Label(ui, t, HorizontalAlign.Center)).ToList();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var label in labels)
+        {
+            _ = label.Layout;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Single(labels[2].Layout.Sprites);
+    }
+
+    [Fact]
     public void Outlined_and_shadowed_materials_draw_their_copies_first_in_the_effect_colour()
     {
         var ui = new UIFixture();

@@ -13,13 +13,14 @@ public sealed class TextLayout
 {
     private const string SPRITE_TAG = "<sprite=";
 
-    private readonly List<Piece> _pieces = [];
+    // Sized when the label is made, not at its first layout, which may come in play (a popup's first showing).
+    private readonly List<Piece> _pieces = new(8);
     private readonly StringBuilder _builder = new();
     private string _text = "";
 
-    public List<TextRun> Runs { get; } = [];
+    public List<TextRun> Runs { get; } = new(4);
 
-    public List<InlineSprite> Sprites { get; } = [];
+    public List<InlineSprite> Sprites { get; } = new(2);
 
     /// <summary>Width of the widest line and height of all lines, in canvas units.</summary>
     public Vec2 Size { get; private set; }
