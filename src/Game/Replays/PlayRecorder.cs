@@ -18,6 +18,11 @@ public sealed class PlayRecorder
     public const string FOLDER = "recordings";
     public const string EXTENSION = ".replay.json";
 
+    // Room reserved at the start and at each level's end for what the next level records, so the lists
+    // grow between levels and not in play. A level rarely comes near either.
+    private const int SPANS_AHEAD = 8192;
+    private const int EVENTS_AHEAD = 1024;
+
     private readonly string _directory;
     private readonly int _seed;
     private readonly Func<string> _content;
@@ -49,6 +54,7 @@ public sealed class PlayRecorder
     public void Begin(string? save)
     {
         _save = save;
+        ReserveAhead();
         GameplayManager.OnGameVictory.Subscribe(OnVictory);
         GameplayManager.OnGameDefeat.Subscribe(OnDefeat);
     }
@@ -80,7 +86,14 @@ public sealed class PlayRecorder
         {
             _ended = null;
             Write(won);
+            ReserveAhead();
         }
+    }
+
+    private void ReserveAhead()
+    {
+        _frames.EnsureCapacity(_frames.Count + SPANS_AHEAD);
+        _events.EnsureCapacity(_events.Count + EVENTS_AHEAD);
     }
 
     private void OnVictory() => Ended(true);
