@@ -14,7 +14,7 @@ internal sealed class EvictingCache<TKey, TEntry> where TKey : class where TEntr
     private const int EVICT_CHECK_INTERVAL = 120;
     // Above what a level keeps at once, so the table does not grow in play.
     private const int CAPACITY = 1024;
-    private const int SPARE_ENTRIES = 64;
+    private const int SPARE_ENTRIES = 256;
 
     private readonly Dictionary<TKey, Slot> _slots = new(CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly Stack<TEntry> _spare = new(CAPACITY);
