@@ -348,6 +348,7 @@ internal sealed class DesktopRun
     {
         ShowcaseScene.Register();
         UiSample.Register();
+        CodeWarmUp.FillTypeChecks([.. typeof(GameEntry).Assembly.GetTypes(), .. CodeWarmUp.EngineTypes]);
         if (_options.Scene is null)
         {
             // A replay starts where its recording did, whatever --level says.

@@ -23,6 +23,29 @@ public static class CodeWarmUp
     public static IEnumerable<Type> EngineTypes =>
         [.. typeof(CodeWarmUp).Assembly.GetTypes(), .. typeof(Jitter2.World).Assembly.GetTypes()];
 
+    /// <summary>
+    /// Checks objects of a few kinds against every one of <paramref name="types"/> on the calling thread, so
+    /// the runtime's cache of type checks (behind every <c>is</c>, <c>as</c> and cast) grows to its full size
+    /// now. It doubles as new pairs of types are checked, the last time by 96 KB, on whatever thread makes
+    /// the check that finds it full: in play that was a random frame of one run in six. Once full it only
+    /// replaces entries. Returns how many checks were made.
+    /// </summary>
+    public static int FillTypeChecks(IEnumerable<Type> types)
+    {
+        object[] samples = [new object(), "", Array.Empty<int>(), new List<object>(), new Exception(), Task.CompletedTask,
+            new Dictionary<int, int>(), new Version(), StringComparer.Ordinal];
+        int checks = 0;
+        foreach (var type in types)
+        {
+            foreach (var sample in samples)
+            {
+                _ = type.IsInstanceOfType(sample);
+                checks++;
+            }
+        }
+        return checks;
+    }
+
     /// <summary>Starts compiling every method of <paramref name="types"/> that can be compiled on its own; a second call does nothing.</summary>
     public static Task Start(IEnumerable<Type> types)
     {
