@@ -13,8 +13,21 @@ public class PathBase : Component
 {
     internal List<PathPoint> _paths = [];
 
-    /// <summary>The route in world positions, built fresh from the node's current position.</summary>
-    public Path GetPath() => new(_paths, Node.Position);
+    private Path _route;
+
+    /// <summary>
+    /// The route in world positions from the node's current position. While neither the node nor a point
+    /// has moved since the last call the same points are handed out again: the player asks at every path
+    /// change.
+    /// </summary>
+    public Path GetPath()
+    {
+        if (!_route.Matches(_paths, Node.Position))
+        {
+            _route = new Path(_paths, Node.Position);
+        }
+        return _route;
+    }
 
     public Vec3 GetPoint(int index) => _paths[index]._point + Node.Position;
 

@@ -43,4 +43,32 @@ public sealed class PathTests
 
         Assert.Equal(new Vec3(0, 0, 1), route.points[0]);
     }
+
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("node moved", false)]
+    [InlineData("point moved", false)]
+    [InlineData("point added", false)]
+    public void The_route_is_handed_out_again_until_the_node_or_a_point_moves(string change, bool same)
+    {
+        var path = MakePath(new Vec3(1, 0, 0), new Vec3(0, 0, 1), new Vec3(0, 0, 2));
+        var before = path.GetPath().points;
+
+        switch (change)
+        {
+            case "node moved":
+                path.Node.Position = new Vec3(2, 0, 0);
+                break;
+            case "point moved":
+                path.SetPathPoint(1, new Vec3(0, 1, 2));
+                break;
+            case "point added":
+                path._paths.Add(new PathBase.PathPoint(new Vec3(0, 0, 3)));
+                break;
+        }
+        var after = path.GetPath().points;
+
+        Assert.Equal(same, ReferenceEquals(before, after));
+        Assert.Equal(path._paths.Select(p => p.Point + path.Node.Position), after);
+    }
 }
