@@ -583,15 +583,23 @@ public static class Runtime
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
-        foreach (var root in Scenes.Active.Roots)
-        {
-            root.GetComponentsInChildren(results, includeInactive);
-        }
-        foreach (var root in Scenes.Persistent.Roots)
-        {
-            root.GetComponentsInChildren(results, includeInactive);
-        }
+        FindObjectsOfType(results, includeInactive);
         return results;
+    }
+
+    /// <summary>Adds the components found to <paramref name="results"/>: a kept list makes no garbage.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        AddFromRoots(Scenes.Active.Roots, results, includeInactive);
+        AddFromRoots(Scenes.Persistent.Roots, results, includeInactive);
+    }
+
+    private static void AddFromRoots<T>(IReadOnlyList<SceneNode> roots, List<T> results, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -51,6 +51,7 @@ public sealed class ScriptedPlayer : Component
     internal int _seed = RunSeed.DEFAULT;
 
     private readonly List<EnemyHitbox> _hitboxes = [];
+    private readonly List<EnemyBase> _enemies = [];
     private readonly List<UIRaycastResult> _raycast = [];
     private RandomSequence _random = new(1);
     private GameplayManager? _level;
@@ -192,7 +193,11 @@ public sealed class ScriptedPlayer : Component
         if (!_walking)
         {
             // The first tap starts the walk: at an enemy when one is in view.
-            if (Tap(PickTarget(Runtime.FindObjectsOfType<EnemyBase>())))
+            Runtime.FindObjectsOfType(_enemies);
+            var first = PickTarget(_enemies);
+            // Not kept past the look: the list would hold the level's enemies after it is gone.
+            _enemies.Clear();
+            if (Tap(first))
             {
                 _wait = _reactionTime;
             }

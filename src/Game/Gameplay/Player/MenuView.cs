@@ -47,6 +47,23 @@ public sealed class MenuView : Component
         _restRotation = Node.LocalRotation;
     }
 
+    // Room for the level's bodies made while it loads, not at the victory.
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        var enemies = Runtime.FindObjectsOfType<EnemyBase>(includeInactive: true);
+        _bodies.EnsureCapacity(enemies.Count);
+        int parts = 0;
+        foreach (var enemy in enemies)
+        {
+            _renderers.Clear();
+            enemy.Node.GetComponentsInChildren(_renderers, includeInactive: true);
+            parts += _renderers.Count;
+        }
+        _hiddenBodyParts.EnsureCapacity(parts);
+        _renderers.Clear();
+    }
+
     protected override void OnAfterFrame()
     {
         base.OnAfterFrame();
@@ -67,9 +84,10 @@ public sealed class MenuView : Component
         if (!_bodiesGathered)
         {
             _bodiesGathered = true;
-            foreach (var root in Runtime.Scenes.Active.Roots)
+            var roots = Runtime.Scenes.Active.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                root.GetComponentsInChildren(_bodies);
+                roots[i].GetComponentsInChildren(_bodies);
             }
         }
         // Checked every framed frame, against where the view comes to rest: a body still falling may land there.

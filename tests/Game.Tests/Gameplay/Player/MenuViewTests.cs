@@ -47,7 +47,7 @@ public sealed class MenuViewTests
     [InlineData(-5f, true)]   // a body just under the stepped-back view
     [InlineData(-1f, false)]  // between that view and the player, far enough off to be seen as it lies
     [InlineData(12f, false)]  // ahead at the level's end
-    public void A_body_at_the_stepped_back_view_is_hidden_on_victory_and_drawn_again_in_play(float enemyZ, bool hidden)
+    public void A_body_at_the_stepped_back_view_is_hidden_on_victory_without_garbage_and_drawn_again_in_play(float enemyZ, bool hidden)
     {
         Store(coins: 5, tutorial: true);
         Load(new Vec3(0f, 0f, enemyZ));
@@ -58,7 +58,10 @@ public sealed class MenuViewTests
         var manager = ScreenManager.Require();
 
         manager.ChangeScreen(ScreenType.Victory);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Seconds(1f);
+        // The bodies are gathered and hidden in room made while the level loaded.
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(parts.Skip(1), part => Assert.Equal(!hidden, part.Enabled));
 
         manager.ChangeScreen(ScreenType.Progress);
