@@ -51,17 +51,20 @@ public class SettingsManager : SaveOwner<SettingsManager>
     {
         _isVibrationEnabled = !_isVibrationEnabled;
         OnVibrationChange.Raise(_isVibrationEnabled);
+        SaveManager.instance?.SavePoint();
     }
 
     public void ModifyMusic()
     {
         _isMusicEnabled = !_isMusicEnabled;
         OnMusicChange.Raise(_isMusicEnabled);
+        SaveManager.instance?.SavePoint();
     }
 
     public void ModifySounds()
     {
         _isSoundsEnabled = !_isSoundsEnabled;
         OnSoundsChange.Raise(_isSoundsEnabled);
+        SaveManager.instance?.SavePoint();
     }
 }

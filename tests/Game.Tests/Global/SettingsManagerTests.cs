@@ -47,14 +47,25 @@ public sealed class SettingsManagerTests
         Assert.True(SettingsManager.Require().IsMusicsEnabled);
     }
 
-    [Fact]
-    public void A_flip_reaches_the_store_only_through_a_quit()
+    // A switch turned off must stay off after a crash or a kill, not come back at the next start.
+    [Theory]
+    [InlineData("vibration", "isVibrationEnabled")]
+    [InlineData("music", "isMusicEnabled")]
+    [InlineData("sounds", "isSoundsEnabled")]
+    public void A_flip_is_stored_at_once(string which, string member)
     {
         GlobalTree.BuildAndLoad();
-        SaveManager.Require().SaveGame();
-        SettingsManager.Require().ModifySounds();
-        Assert.Contains("\"isSoundsEnabled\":true", Preferences.GetString(SaveManager.SAVE_KEY));
-        Runtime.ApplicationQuit();
-        Assert.Contains("\"isSoundsEnabled\":false", Preferences.GetString(SaveManager.SAVE_KEY));
+        var settings = SettingsManager.Require();
+        Action flip = which switch
+        {
+            "vibration" => settings.ModifyVibration,
+            "music" => settings.ModifyMusic,
+            _ => settings.ModifySounds,
+        };
+
+        flip();
+        Assert.Contains($"\"{member}\":false", Preferences.GetString(SaveManager.SAVE_KEY));
+        flip();
+        Assert.Contains($"\"{member}\":true", Preferences.GetString(SaveManager.SAVE_KEY));
     }
 }
