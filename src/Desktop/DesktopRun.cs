@@ -357,8 +357,10 @@ internal sealed class DesktopRun
                 ScenesManager.StartAt(level - 1);
             }
             GameEntry.Boot(_run);
-            // What play will call compiles in the background while the level loads and waits for a tap.
-            CodeWarmUp.Start([.. typeof(GameEntry).Assembly.GetTypes(), .. CodeWarmUp.EngineTypes]);
+            // What play will call compiles in the background while the level loads and waits for a tap;
+            // in a window, the drawing and the window's own systems too.
+            Type[] types = [.. typeof(GameEntry).Assembly.GetTypes(), .. CodeWarmUp.EngineTypes];
+            CodeWarmUp.Start(_options.Headless ? types : [.. types, .. typeof(RaylibBackend).Assembly.GetTypes(), .. typeof(DesktopRun).Assembly.GetTypes()]);
             return true;
         }
         RunSeed.Apply(_run.Seed);

@@ -33,6 +33,22 @@ internal sealed class EvictingCache<TKey, TEntry> where TKey : class where TEntr
         {
             _spare.Push(new TEntry());
         }
+        CompileEviction();
+    }
+
+    // The eviction's walk and the table's lookup and removal for this slot type are compiled at their
+    // first use, which was a frame of play 2 s in (3-4 ms); a throw-away table runs them while the window opens.
+    private void CompileEviction()
+    {
+        Evict();
+        var table = new Dictionary<object, Slot>(ReferenceEqualityComparer.Instance);
+        var key = new object();
+        CollectionsMarshal.GetValueRefOrAddDefault(table, key, out _);
+        foreach (var pair in table)
+        {
+            _ = table[pair.Key];
+        }
+        table.Remove(key);
     }
 
     private struct Slot
