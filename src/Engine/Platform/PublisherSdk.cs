@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Strikepath.Engine.Core;
@@ -17,9 +19,15 @@ public static class PublisherSdk
     private static readonly List<Action> _readyListeners = [];
     private static readonly List<Action> _calling = [];
     private const int KEPT_NOTIFICATIONS = 1024;
-    private static readonly List<PublisherNotification> _sent = [];
+    private static readonly List<PublisherNotification> _sent = new(KEPT_NOTIFICATIONS);
     private static int _readyFrame = -1;
     private static bool _writeFailed;
+    private static readonly ArrayBufferWriter<byte> _line = new(256);
+    private static Utf8JsonWriter? _json;
+    private static FileStream? _file;
+    private static string? _filePath;
+    private static string? _preferencesSeen;
+    private static string? _besidePreferences;
 
     static PublisherSdk() => Runtime.OnReset(Reset);
 
@@ -33,8 +41,18 @@ public static class PublisherSdk
     public static IReadOnlyList<PublisherNotification> Sent => _sent;
 
     /// <summary>The file written to now, or null when notifications stay in memory.</summary>
-    public static string? ResolvedFilePath =>
-        FilePath ?? (Preferences.FilePath is { } prefs ? Path.Combine(Path.GetDirectoryName(prefs) ?? ".", FILE_NAME) : null);
+    public static string? ResolvedFilePath => FilePath ?? BesidePreferences();
+
+    private static string? BesidePreferences()
+    {
+        var prefs = Preferences.FilePath;
+        if (!ReferenceEquals(prefs, _preferencesSeen))
+        {
+            _preferencesSeen = prefs;
+            _besidePreferences = prefs is null ? null : Path.Combine(Path.GetDirectoryName(prefs) ?? ".", FILE_NAME);
+        }
+        return _besidePreferences;
+    }
 
     /// <summary>Calls <paramref name="listener"/> once when the SDK is ready (at once if it already is).</summary>
     public static void AddReadyListener(Action listener)
@@ -104,6 +122,8 @@ public static class PublisherSdk
         Write(notification);
     }
 
+    // A line is built in a kept buffer and appended to a file kept open, flushed at once: a level's start
+    // and end write one each, and opening the file and building the line anew each time made 2 KB of garbage.
     private static void Write(PublisherNotification notification)
     {
         var path = ResolvedFilePath;
@@ -113,36 +133,63 @@ public static class PublisherSdk
         }
         try
         {
-            File.AppendAllText(path, ToJsonLine(notification) + "\n", Encoding.UTF8);
+            if (_file is null || !ReferenceEquals(_filePath, path))
+            {
+                CloseFile();
+                _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+                _filePath = path;
+            }
+            _line.ResetWrittenCount();
+            WriteLine(_line, notification);
+            _file.Write(_line.WrittenSpan);
+            _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             // The game must not depend on the publisher's file; keep the notifications in memory only.
             _writeFailed = true;
+            CloseFile();
             Log.Info($"PublisherSdk: cannot write '{path}': {e.Message}");
         }
     }
 
     public static string ToJsonLine(PublisherNotification notification)
     {
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
+        var line = new ArrayBufferWriter<byte>();
+        WriteLine(line, notification);
+        return Encoding.UTF8.GetString(line.WrittenSpan[..^1]);
+    }
+
+    /// <summary>The notification as one JSON object and a line break.</summary>
+    private static void WriteLine(ArrayBufferWriter<byte> line, PublisherNotification notification)
+    {
+        var json = _json ??= new Utf8JsonWriter(line);
+        json.Reset(line);
+        json.WriteStartObject();
+        json.WriteString("event", notification.Event);
+        if (notification.Level is { } level)
         {
-            json.WriteStartObject();
-            json.WriteString("event", notification.Event);
-            if (notification.Level is { } level)
-            {
-                json.WriteNumber("level", level);
-            }
-            if (notification.Name is { } text)
-            {
-                json.WriteString("name", text);
-            }
-            json.WriteNumber("frame", notification.Frame);
-            json.WriteString("time", DateTime.UtcNow.ToString("O"));
-            json.WriteEndObject();
+            json.WriteNumber("level", level);
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        if (notification.Name is { } text)
+        {
+            json.WriteString("name", text);
+        }
+        json.WriteNumber("frame", notification.Frame);
+        Span<char> time = stackalloc char[40];
+        DateTime.UtcNow.TryFormat(time, out int written, "O", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..written]);
+        json.WriteEndObject();
+        json.Flush();
+        line.GetSpan(1)[0] = (byte)'\n';
+        line.Advance(1);
+    }
+
+    private static void CloseFile()
+    {
+        _file?.Dispose();
+        _file = null;
+        _filePath = null;
     }
 
     private static void Reset()
@@ -151,6 +198,7 @@ public static class PublisherSdk
         _sent.Clear();
         _readyFrame = -1;
         _writeFailed = false;
+        CloseFile();
         IsInitialized = false;
         IsReady = false;
         FilePath = null;

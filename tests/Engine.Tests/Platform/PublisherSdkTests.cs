@@ -87,6 +87,26 @@ public sealed class PublisherSdkTests : IDisposable
     }
 
     [Fact]
+    public void A_level_start_and_end_after_the_first_line_are_written_without_garbage()
+    {
+        Preferences.Open(_directory);
+        PublisherSdk.LevelStarted(1);
+        const string NAME = "Stage: 1, Level: 2";
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PublisherSdk.LevelStarted(2);
+        PublisherSdk.LevelCompleted(2, NAME);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var lines = File.ReadAllLines(Path.Combine(_directory, PublisherSdk.FILE_NAME));
+        Assert.Equal(3, lines.Length);
+        var last = JsonDocument.Parse(lines[2]).RootElement;
+        Assert.Equal(NAME, last.GetProperty("name").GetString());
+        Assert.True(DateTime.TryParse(last.GetProperty("time").GetString(), out _));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_and_play_goes_on()
     {
         PublisherSdk.FilePath = Path.Combine(_directory, "missing", "deeper", PublisherSdk.FILE_NAME);
