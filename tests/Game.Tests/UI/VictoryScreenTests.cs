@@ -123,6 +123,11 @@ public sealed class VictoryScreenTests
     [Fact]
     public void Every_rain_the_first_included_flies_the_coins_made_with_the_screen_and_allocates_nothing()
     {
+        // What a process does only once (setting up types, first calls) is paid in a level before.
+        Load();
+        Victory._coinRain.StartRoutine(Victory._coinRain.CreateCoins(15, 0f, 0.025f));
+        Seconds(1.5f);
+        Runtime.Reset();
         Load();
         var rain = Victory._coinRain;
         var made = new HashSet<SceneNode>();

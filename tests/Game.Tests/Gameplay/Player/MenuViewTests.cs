@@ -42,6 +42,17 @@ public sealed class MenuViewTests
         Assert.Equal(rest, eyes.LocalPosition);
     }
 
+    // What a process does only once (setting up types, first calls) falls on whichever test comes first:
+    // paid in a level before the one measured.
+    private static void VictoryOnce()
+    {
+        Store(coins: 5, tutorial: true);
+        Load();
+        ScreenManager.Require().ChangeScreen(ScreenType.Victory);
+        Seconds(1f);
+        Runtime.Reset();
+    }
+
     // The view steps back 6 and up 0.6 from the eyes at the origin, the level ahead along +Z.
     [Theory]
     [InlineData(-5f, true)]   // a body just under the stepped-back view
@@ -49,6 +60,7 @@ public sealed class MenuViewTests
     [InlineData(12f, false)]  // ahead at the level's end
     public void A_body_at_the_stepped_back_view_is_hidden_on_victory_without_garbage_and_drawn_again_in_play(float enemyZ, bool hidden)
     {
+        VictoryOnce();
         Store(coins: 5, tutorial: true);
         Load(new Vec3(0f, 0f, enemyZ));
         var parts = Runtime.FindObjectsOfType<EnemyBase>()[0].Node.GetComponentsInChildren<MeshRenderer>();
