@@ -360,6 +360,8 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.LastRotation = rb.Node.Rotation;
         h.BeginCollide += arbiter => OnBeginCollide(h, arbiter);
         _bodies.Add(rb);
+        // Room for every body while they are added (mostly as a level loads), not when the order is next rebuilt.
+        _writeOrder.EnsureCapacity(_bodies.Count);
         _writeOrderDirty = true;
         UpdateMass(rb);
 

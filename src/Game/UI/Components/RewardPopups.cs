@@ -22,12 +22,19 @@ public sealed partial class RewardPopups : Component
     private const float POP_SCALE = 1.35f;
     private const int CACHED_AMOUNTS = 100;
 
-    private static readonly string[] _amountTexts = AmountTexts();
+    // Made with the first popups, while their level loads; a static initialiser ran at the first reward.
+    private static string[]? _amountTexts;
 
     internal Popup[] _popups = [];
     internal CoinUIComponent _purse = null!;
     internal UIRect _purseCoin = null!;
     private int _next;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _amountTexts ??= AmountTexts();
+    }
 
     protected override void OnEnable()
     {
@@ -56,7 +63,7 @@ public sealed partial class RewardPopups : Component
         _next = (_next + 1) % _popups.Length;
         popup.from = Canvas.ViewportToAnchor(new Vec2(viewport.X, viewport.Y)) * Canvas.REFERENCE_RESOLUTION;
         popup.age = 0f;
-        popup.amount.Text = reward.Amount < CACHED_AMOUNTS ? _amountTexts[reward.Amount] : "+" + reward.Amount.ToString(CultureInfo.InvariantCulture);
+        popup.amount.Text = reward.Amount < CACHED_AMOUNTS && _amountTexts is { } texts ? texts[reward.Amount] : "+" + reward.Amount.ToString(CultureInfo.InvariantCulture);
         popup.rect.Node.SetActive(true);
         Place(popup);
     }
