@@ -151,13 +151,27 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.CloseAudioDevice();
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (!_disposed)
+        {
+            _ = SoundsOf(clip);
+        }
+    }
+
+    private SoundVoices SoundsOf(AudioClip clip)
+    {
+        if (!_sounds.TryGetValue(clip, out var entry))
+        {
+            entry = SoundVoices.Load(clip);
+            _sounds[clip] = entry;
+        }
+        return entry;
+    }
+
     private void PlaySound(int voice, in AudioPlayRequest request)
     {
-        if (!_sounds.TryGetValue(request.Clip, out var entry))
-        {
-            entry = SoundVoices.Load(request.Clip);
-            _sounds[request.Clip] = entry;
-        }
+        var entry = SoundsOf(request.Clip);
         int index = entry.FreeSlot();
         if (index < 0)
         {
@@ -202,9 +216,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>A clip's sound and its aliases, with the voice each copy plays now.</summary>
     private sealed class SoundVoices
     {
-        public readonly List<Sound> Slots = [];
-        public readonly List<int> Voices = [];
-        public readonly List<int> Started = [];
+        // Room for every copy, so an alias made in play grows nothing.
+        public readonly List<Sound> Slots = new(MAX_VOICES_PER_CLIP);
+        public readonly List<int> Voices = new(MAX_VOICES_PER_CLIP);
+        public readonly List<int> Started = new(MAX_VOICES_PER_CLIP);
         private bool _valid;
 
         public static SoundVoices Load(AudioClip clip)

@@ -20,4 +20,12 @@ public interface IAudioDevice
 
     /// <summary>Called once per frame, after the game has made its requests.</summary>
     void Update();
+
+    /// <summary>
+    /// Gets a clip that is played as a one-shot ready before it is first played, so that first play (a
+    /// fight's first hit) neither converts nor uploads its samples. Devices with nothing to prepare ignore it.
+    /// </summary>
+    void Prepare(AudioClip clip)
+    {
+    }
 }

@@ -51,6 +51,13 @@ public class AudioManager : Singleton<AudioManager>
             {
                 presetByKey.Add(preset.audioKey, preset);
                 preset.Setup(node, set.mixerGroup);
+                if (!preset.loop)
+                {
+                    foreach (var clip in preset.clips)
+                    {
+                        AudioDevice.Current.Prepare(clip);
+                    }
+                }
             }
         }
     }

@@ -53,6 +53,45 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void Every_one_shot_clip_is_made_ready_on_the_device_when_the_game_starts_and_no_loop_is()
+    {
+        var device = new PreparingDevice();
+        AudioDevice.Install(device);
+        GlobalTree.BuildAndLoad();
+
+        var presets = AudioManager.Require().audioSets.SelectMany(static s => s.presets).ToList();
+        var oneShots = presets.Where(static p => !p.loop).SelectMany(static p => p.clips).ToHashSet();
+        Assert.NotEmpty(oneShots);
+        Assert.Equal(oneShots, device.Prepared.ToHashSet());
+        Assert.DoesNotContain(Catalogue.Default.Audio.MusicClip, device.Prepared);
+    }
+
+    private sealed class PreparingDevice : IAudioDevice
+    {
+        public List<AudioClip> Prepared { get; } = [];
+
+        public string Name => "preparing";
+
+        public int Play(in AudioPlayRequest request) => 1;
+
+        public bool IsPlaying(int voice) => false;
+
+        public void SetGain(int voice, float gain)
+        {
+        }
+
+        public void Stop(int voice)
+        {
+        }
+
+        public void Update()
+        {
+        }
+
+        public void Prepare(AudioClip clip) => Prepared.Add(clip);
+    }
+
+    [Fact]
     public void Each_sound_has_the_character_of_its_moment()
     {
         var clips = Catalogue.Default.Audio.Clips;
