@@ -4,11 +4,11 @@ namespace Strikepath.Engine.Signals;
 
 /// <summary>
 /// Ordered multicast list. Raising walks the handlers as they stood when the raise began,
-/// so handlers may subscribe or unsubscribe freely; the copy is made on change, never on raise.
+/// so handlers may subscribe or unsubscribe freely; only a change made during a raise copies the list.
 /// </summary>
 public sealed class Signal
 {
-    private Action[] _handlers = [];
+    private readonly SignalList<Action> _handlers = new();
 
     /// <summary>A signal for a static field: it drops its handlers on every runtime reset, as statics must.</summary>
     public static Signal Static()
@@ -26,20 +26,27 @@ public sealed class Signal
         return signal;
     }
 
-    public int Count => _handlers.Length;
+    public int Count => _handlers.Count;
 
-    public void Subscribe(Action handler) => _handlers = SignalList.Append(_handlers, handler);
+    public void Subscribe(Action handler) => _handlers.Add(handler);
 
-    public void Unsubscribe(Action handler) => _handlers = SignalList.RemoveLatest(_handlers, handler);
+    public void Unsubscribe(Action handler) => _handlers.RemoveLatest(handler);
 
     public void Raise()
     {
-        var snapshot = _handlers;
-        for (int i = 0; i < snapshot.Length; i++)
+        var snapshot = _handlers.BeginRaise();
+        try
         {
-            snapshot[i]();
+            for (int i = 0; i < snapshot.Length; i++)
+            {
+                snapshot[i]();
+            }
+        }
+        finally
+        {
+            _handlers.EndRaise();
         }
     }
 
-    public void Clear() => _handlers = [];
+    public void Clear() => _handlers.Clear();
 }

@@ -3,22 +3,29 @@ namespace Strikepath.Engine.Signals;
 /// <summary>Signal carrying one argument; same rules as <see cref="Signal"/>.</summary>
 public sealed class Signal<T>
 {
-    private Action<T>[] _handlers = [];
+    private readonly SignalList<Action<T>> _handlers = new();
 
-    public int Count => _handlers.Length;
+    public int Count => _handlers.Count;
 
-    public void Subscribe(Action<T> handler) => _handlers = SignalList.Append(_handlers, handler);
+    public void Subscribe(Action<T> handler) => _handlers.Add(handler);
 
-    public void Unsubscribe(Action<T> handler) => _handlers = SignalList.RemoveLatest(_handlers, handler);
+    public void Unsubscribe(Action<T> handler) => _handlers.RemoveLatest(handler);
 
     public void Raise(T value)
     {
-        var snapshot = _handlers;
-        for (int i = 0; i < snapshot.Length; i++)
+        var snapshot = _handlers.BeginRaise();
+        try
         {
-            snapshot[i](value);
+            for (int i = 0; i < snapshot.Length; i++)
+            {
+                snapshot[i](value);
+            }
+        }
+        finally
+        {
+            _handlers.EndRaise();
         }
     }
 
-    public void Clear() => _handlers = [];
+    public void Clear() => _handlers.Clear();
 }

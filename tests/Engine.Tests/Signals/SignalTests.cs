@@ -74,6 +74,41 @@ public sealed class SignalTests
         new Signal().Raise();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Subscribing_and_unsubscribing_between_raises_allocate_nothing_once_there_is_room(bool afterAThrowingRaise)
+    {
+        var signal = new Signal();
+        Action[] handlers = [() => _calls.Add("a"), () => _calls.Add("b"), () => _calls.Add("c")];
+        foreach (var handler in handlers)
+        {
+            signal.Subscribe(handler);
+        }
+        if (afterAThrowingRaise)
+        {
+            Action fails = () => throw new InvalidOperationException();
+            signal.Subscribe(fails);
+            Assert.Throws<InvalidOperationException>(signal.Raise);
+            signal.Unsubscribe(fails);
+        }
+        _calls.Clear();
+        _calls.Capacity = 16;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++)
+        {
+            signal.Unsubscribe(handlers[1]);
+            signal.Raise();
+            signal.Subscribe(handlers[1]);
+        }
+        signal.Raise();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["a", "c", "a", "c", "a", "c", "a", "c", "b"], _calls);
+        Assert.Equal(0, allocated);
+    }
+
     private static readonly Signal _static = Signal.Static();
     private static readonly Signal<int> _staticOfInt = Signal.Static<int>();
 
