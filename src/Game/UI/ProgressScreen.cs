@@ -43,6 +43,7 @@ public sealed class ProgressScreen : ScreenBase
     private ItemModel? _currentModel;
     private WeaponItemSO? _currentWeapon;
     private WeaponItemSO? _modelWeapon;
+    private FloatTween? _fill;
     private int _previewIndex;
 
     public WeaponItemSO? Reward => _reward;
@@ -117,10 +118,18 @@ public sealed class ProgressScreen : ScreenBase
         SetWeapon(true);
         SetText(previous);
         _barImage.FillAmount = previous;
-        _barImage.TweenFillAmount(current, BAR_SECONDS)
-            .SetEase(Ease.Linear)
-            .OnUpdate(() => SetText(_barImage.FillAmount))
-            .OnComplete(OnFillBarAnimationCompleted);
+        // One fill kept and restarted at every win, not a new tween with its callbacks.
+        if (_fill is null)
+        {
+            _fill = _barImage.TweenFillAmount(current, BAR_SECONDS)
+                .SetEase(Ease.Linear)
+                .OnUpdate(() => SetText(_barImage.FillAmount))
+                .OnComplete(OnFillBarAnimationCompleted);
+        }
+        else
+        {
+            _fill.Restart(Math.Clamp(current, 0f, 1f));
+        }
     }
 
     // The bar rewrites its text every frame it fills: each percentage is formatted once.

@@ -126,7 +126,7 @@ public sealed class ProgressScreenTests
     }
 
     [Fact]
-    public void Closing_the_screen_hides_the_preview_model_and_the_next_win_for_the_same_weapon_shows_it_again()
+    public void Closing_the_screen_hides_the_preview_model_and_the_next_win_shows_it_again_and_fills_its_bar_on()
     {
         OpenAfterWin(target: 4, counterAfterWin: 1);
         var model = Progress.CurrentModel!;
@@ -145,7 +145,11 @@ public sealed class ProgressScreenTests
         Assert.Same(model, Progress.CurrentModel);
         Assert.False(model.Node.IsDestroyed);
         Assert.True(Progress._modelPreviewParent.ActiveSelf);
-        // The second win's bar, from a quarter on.
+        // The second win's bar, from a quarter on to a half, and its end offers to go on again.
         Assert.InRange(Progress._barImage.FillAmount, 0.25f, 0.26f);
+        Seconds(1.05f);
+        Assert.Equal(0.5f, Progress._barImage.FillAmount, 4);
+        Assert.Equal("50%", Progress._barText.Text);
+        Assert.True(Progress._contiuneScreen.ActiveSelf);
     }
 }
