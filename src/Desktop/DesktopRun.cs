@@ -9,6 +9,7 @@ using Strikepath.Desktop.Showcase;
 using Strikepath.Engine.Audio;
 using Strikepath.Engine.Backend;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Input;
 using Strikepath.Engine.Math;
 using Strikepath.Engine.Platform;
 using Strikepath.Engine.Raylib;
@@ -429,6 +430,11 @@ internal sealed class DesktopRun
                 EndFrame(window.Timings);
             }
             if (window.CloseRequested || _run.QuitRequested || signals.Received is not null || StartupEnds(i))
+            {
+                break;
+            }
+            // The error page has nothing to press: Escape leaves it, as it leaves the start screen, also full screen.
+            if (errorPage is not null && PointerInput.KeyPressedThisFrame(Key.Escape))
             {
                 break;
             }
