@@ -9,10 +9,11 @@ public partial class EnemiesManager
         private int _max;
         private int _current;
 
-        public Battle(int max)
+        public Battle(int max, int room = 0)
         {
             _max = max;
             _current = 0;
+            _enemies.Capacity = room;
         }
 
         /// <summary>The same battle, empty, for the next encounter: a new one per fight would be garbage.</summary>

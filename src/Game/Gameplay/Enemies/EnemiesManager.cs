@@ -92,6 +92,10 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
                 _allEnemies.Add(enemy);
             }
         }
+        // Room for the level's enemies and its battle made while it loads, not at its first fights.
+        _currentEnemies.EnsureCapacity(_allEnemies.Count);
+        _snapshot.EnsureCapacity(_allEnemies.Count);
+        _lastBattle = new Battle(0, _allEnemies.Count);
     }
 
     protected override void OnEnable()
