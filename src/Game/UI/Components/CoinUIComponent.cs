@@ -57,7 +57,22 @@ public sealed class CoinUIComponent : Component
 
     private void SetText() => SetText(InventoryManager.Require().TotalCoins);
 
-    private void SetText(int current) => _coinText.Text = current.ToString(CultureInfo.InvariantCulture);
+    private void SetText(int current) => _coinText.Text = Format(current);
+
+    // Every screen's purse shows the same total and hears of each coin: the text is made once per value
+    // for all of them.
+    private static int _formatted;
+    private static string? _formattedText;
+
+    private static string Format(int coins)
+    {
+        if (_formattedText is null || coins != _formatted)
+        {
+            _formatted = coins;
+            _formattedText = coins.ToString(CultureInfo.InvariantCulture);
+        }
+        return _formattedText;
+    }
 
     private void CoinModify(int current)
     {

@@ -19,6 +19,22 @@ public sealed class HudComponentTests
     private static CoinUIComponent StartPurse => Screen<StartScreen>().Node.GetComponentInChildren<CoinUIComponent>()!;
 
     [Fact]
+    public void Every_screen_s_purse_shows_a_new_total_from_one_text()
+    {
+        // The runtime keeps the texts of small numbers itself: a total above them.
+        Store(coins: 1000);
+        Load();
+        var purses = Runtime.FindObjectsOfType<CoinUIComponent>();
+        Assert.True(purses.Count > 1, "the screens have purses of their own");
+
+        InventoryManager.Require().AddCoins(7);
+
+        var shown = purses[0]._coinText.Text;
+        Assert.Equal("1007", shown);
+        Assert.All(purses, p => Assert.Same(shown, p._coinText.Text));
+    }
+
+    [Fact]
     public void Every_coin_change_restarts_the_swell_from_rest_and_a_refusal_shrinks_without_changing_the_number()
     {
         Store(coins: 20);
