@@ -234,6 +234,8 @@ public sealed class VictoryScreenTests
         Assert.Equal(1, ScenesManager.Require().TotalIndex);
         Assert.Equal([$"place 0/1/1 progress 0/1 coins {START_COINS + 40}"], saves);
         Assert.Equal(saves.Single(), Saved());
+        // Every coin stored early has been paid: the balance in play is the stored one.
+        Assert.Equal(START_COINS + 40, InventoryManager.Require().TotalCoins);
     }
 
     [Fact]
