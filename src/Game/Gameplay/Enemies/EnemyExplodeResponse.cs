@@ -12,6 +12,7 @@ namespace Gameplay.Enemies;
 public class EnemyExplodeResponse : EnemyResponse
 {
     private const int COLLIDER_BUFFER_SIZE = 100;
+    private const int HIT_ROOM = 16;
     private const float PARTICLE_LIFETIME = 2.5f;
     private const string EXPLODE_SOUND = "World_Explode";
 
@@ -21,8 +22,10 @@ public class EnemyExplodeResponse : EnemyResponse
     internal int _damagePercentage = 50;
 
     private readonly Collider[] _colliders = new Collider[COLLIDER_BUFFER_SIZE];
-    private readonly HashSet<EnemyBase> _hitEnemies = [];
-    private readonly HashSet<IDamagable> _hitTargets = [];
+    // Sized with the enemy, while its level loads: a burst happens once, so the sets would otherwise
+    // grow in the frame of every blast.
+    private readonly HashSet<EnemyBase> _hitEnemies = new(HIT_ROOM);
+    private readonly HashSet<IDamagable> _hitTargets = new(HIT_ROOM);
 
     public override void Initialize()
     {
