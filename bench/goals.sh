@@ -2,6 +2,7 @@
 # The performance goals, measured on two builds side by side and printed as one table (goal, before,
 # after, ratio) with the machine's load average.
 #   bench/goals.sh BEFORE_TREE            measure BEFORE_TREE (a checkout of the older build) and this tree
+#                                         at the same time (about 40 minutes)
 #   bench/goals.sh measure TREE OUT       measure one tree into OUT
 #   bench/goals.sh compare BEFORE AFTER   the table of two measurement files
 # Window runs play under Xvfb every fight of every level at 540 x 960 and at 1080 x 1920 the same way:
@@ -38,11 +39,13 @@ window() { # TREE WIDTH HEIGHT TOTAL FRAMES LOG [LEVELS_DIR]
   rm -rf "$data"
 }
 
-measure() { # TREE OUT
+build() { # TREE
+  (cd "$1" && dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null && dotnet build bench/Bench -c Release -v quiet -nologo >/dev/null)
+}
+
+measure() { # TREE OUT (both trees built)
   local tree out logs arena
   tree="$(cd "$1" && pwd)"; out="$2"; logs=$(mktemp -d); arena="$logs/arena"
-  (cd "$tree" && dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null && dotnet build bench/Bench -c Release -v quiet -nologo >/dev/null)
-  (cd "$here" && dotnet build bench/Bench -c Release -v quiet -nologo >/dev/null)
   {
     echo "tree $tree at $(git -C "$tree" rev-parse --short HEAD); load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
     bench "$tree" play 2>/dev/null | grep -vE '^(OnGame|LoadGame|Save)'
@@ -71,13 +74,16 @@ measure() { # TREE OUT
 }
 
 case "${1:-}" in
-  measure) measure "$2" "$3" ;;
+  measure) build "$2"; build "$here"; measure "$2" "$3" ;;
   compare) bench "$here" compare "$2" "$3"; grep -h '^tree\|^load average' "$2" "$3" ;;
   "") echo "usage: $0 BEFORE_TREE | measure TREE OUT | compare BEFORE AFTER" >&2; exit 2 ;;
   *)
     before=$(mktemp); after=$(mktemp)
-    measure "$1" "$before" >/dev/null
-    measure "$here" "$after" >/dev/null
+    build "$1"; build "$here"
+    # Side by side: both trees meet the same load, in half the wall time.
+    measure "$1" "$before" >/dev/null &
+    measure "$here" "$after" >/dev/null &
+    wait
     bench "$here" compare "$before" "$after"
     grep -h '^tree\|^load average' "$before" "$after"
     echo "full logs: $before $after"
