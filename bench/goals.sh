@@ -6,8 +6,9 @@
 #   bench/goals.sh measure TREE OUT       measure one tree into OUT
 #   bench/goals.sh compare BEFORE AFTER   the table of two measurement files
 # Window runs play under Xvfb every fight of every level at 540 x 960 and at 1080 x 1920 the same way:
-# one run per stage and size (STAGES, the first level of each), the two sizes of a stage one after the
-# other so that both meet the same load, SWEEP_RUNS times; a level the run's frames cut short is left out.
+# one run per level and size (LEVELS, in play order from 0), each from a save that opens the level, the
+# two sizes of a level one after the other so that both meet much the same load, SWEEP_RUNS times; the
+# level a run moves on to is left out (its frames cut it short), and so is a level the run never finished.
 # The 1080 rows also give each fight's median over the same fight's at 540. Then the 50-enemy arena
 # (RUNS runs); headless runs play the whole game twice and the arena curve at 10, 25, 50 and 100 enemies;
 # an empty window's frame at both sizes is the floor. Each window run writes a frame log (frame time split
@@ -19,9 +20,9 @@ RUNS="${RUNS:-2}"
 # Every run plays the same seed, window runs included, so two trees face the same scripted player.
 SEED="${SEED:-1}"
 SWEEP_RUNS="${SWEEP_RUNS:-1}"
-# The first level of each stage, in play order; a stage of five levels plays in about 18,000 frames.
-STAGES="${STAGES:-0 5 10}"
-STAGE_FRAMES="${STAGE_FRAMES:-19500}"
+# The levels in play order; the longest, with its result screens, plays in about 4,000 frames.
+LEVELS="${LEVELS:-$(seq -s ' ' 0 14)}"
+LEVEL_FRAMES="${LEVEL_FRAMES:-4500}"
 ARENA_FRAMES="${ARENA_FRAMES:-1200}"
 
 bench() { dotnet "$1/bench/Bench/bin/Release/net10.0/Strikepath.Bench.dll" --seed "$SEED" "${@:2}"; }
@@ -52,9 +53,9 @@ measure() { # TREE OUT (both trees built)
     bench "$tree" arena 2>/dev/null | grep -vE '^(OnGame|LoadGame|Save)'
     bench "$tree" arena-files "$arena" 50 >/dev/null
     for r in $(seq "$SWEEP_RUNS"); do
-      for first in $STAGES; do
-        window "$tree" 540 960 "$first" "$STAGE_FRAMES" "$logs/w540-$r-$first.log"
-        window "$tree" 1080 1920 "$first" "$STAGE_FRAMES" "$logs/w1080-$r-$first.log"
+      for level in $LEVELS; do
+        window "$tree" 540 960 "$level" "$LEVEL_FRAMES" "$logs/w540-$r-$level.log"
+        window "$tree" 1080 1920 "$level" "$LEVEL_FRAMES" "$logs/w1080-$r-$level.log"
       done
     done
     summary win540 --whole-levels "$logs"/w540-*.log
