@@ -23,6 +23,7 @@ public sealed class StartScreen : ScreenBase
     internal UIImage _stageNextImage = null!;
     internal TextLabel? _roundText;
     internal string _roundFormat = "ROUND {0}";
+    private int _roundShown;
     internal Button _startButton = null!;
     internal Button _workshopButton = null!;
     internal Button _settingsButton = null!;
@@ -74,7 +75,12 @@ public sealed class StartScreen : ScreenBase
         if (_roundText is not null)
         {
             _roundText.Node.SetActive(scenes.Round > 1);
-            _roundText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, _roundFormat, scenes.Round);
+            // The round changes once per pass over the stages; the screen opens many times within one.
+            if (_roundShown != scenes.Round)
+            {
+                _roundShown = scenes.Round;
+                _roundText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, _roundFormat, scenes.Round);
+            }
         }
     }
 

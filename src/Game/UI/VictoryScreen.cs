@@ -41,7 +41,7 @@ public sealed class VictoryScreen : ScreenBase
         base.OnOpen();
         _levelDescriptionText.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, ScenesManager.Require().TotalIndex + 1);
         int coinEarned = GameplayManager.Require().TotalCoinEarned;
-        _coinEarnedText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", coinEarned);
+        _coinEarnedText.Text = coinEarned.ToString(CultureInfo.InvariantCulture);
         SetCash(true);
         AudioManager.Require().Play(VICTORY_SOUND);
         CreateCoinRain(coinEarned);
