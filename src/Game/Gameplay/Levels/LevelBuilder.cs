@@ -137,6 +137,11 @@ public static class LevelBuilder
         {
             throw reader.Error($"{level.Player.Field}.template", $"'{level.Player.Template}' is not a player");
         }
+        // A player who cannot walk forward never reaches the level's end: the level could never be left.
+        if (player.GetComponent<PlayerMovement>() is { } movement && !(movement._speed > 0f))
+        {
+            throw reader.Error($"{level.Player.Field}.overrides._speed", $"{movement._speed} does not take the player forward; it must be above 0");
+        }
     }
 
     private static SceneNode Clone(LevelFile.Placed placed, SceneNode? parent, ContentReader reader)

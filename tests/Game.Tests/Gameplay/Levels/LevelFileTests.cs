@@ -89,6 +89,24 @@ public sealed class LevelFileTests : IDisposable
         Assert.Empty(Runtime.Scenes.Active.Roots);
     }
 
+    [Theory]
+    [InlineData("0", false)]
+    [InlineData("-5", false)]
+    [InlineData("6.5", true)]
+    public void A_player_who_cannot_walk_forward_fails_the_load_naming_the_speed(string speed, bool builds)
+    {
+        var path = Path.Combine(_directory, "Level_Speed.json");
+        File.WriteAllText(path, VALID.Replace(
+            "\"player\": { \"template\": \"Player\", \"position\": [0, 0, 0] }",
+            $"\"player\": {{ \"template\": \"Player\", \"position\": [0, 0, 0], \"overrides\": {{ \"_speed\": {speed} }} }}"));
+        LevelContent.RegisterLevel("Level_Speed", path);
+
+        Runtime.Scenes.Load("Level_Speed");
+
+        Assert.Equal(!builds, Log.Contains("field 'player.overrides._speed'"));
+        Assert.Equal(builds, Runtime.Scenes.Active.Roots.Count > 0);
+    }
+
     [Fact]
     public void A_bad_enemy_override_fails_the_load_naming_the_enemy_field()
     {
