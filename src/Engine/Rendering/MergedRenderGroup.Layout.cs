@@ -73,6 +73,10 @@ public sealed partial class MergedRenderGroup
     private void Rebuild()
     {
         Release();
+        // The part lists get the same room as the buffers below, or the first item to stick would grow them.
+        Room(_found, _found.Count);
+        Room(_parts, _found.Count);
+        Room(_partMeshes, _found.Count);
         // Room for all runs and triangles at once, and half again: arrays grown one run at a time end up
         // full, and the first item stuck in the group would copy them.
         int runs = 0;
@@ -135,6 +139,12 @@ public sealed partial class MergedRenderGroup
 
     private Mesh? Drawn(Mesh? mesh) => Coarse && mesh?.Coarse is { } coarse ? coarse : mesh;
 
+    /// <summary>
+    /// Works out how a mesh would lie in a group before one takes it in, so a part that joins in play
+    /// (a thrown item sticking in a character) makes no garbage there.
+    /// </summary>
+    public static void PrepareLayout(Mesh mesh) => _ = LayoutOf(mesh);
+
     private static SubMeshVertices[] LayoutOf(Mesh mesh)
     {
         if (_layouts.TryGetValue(mesh, out var cached))
@@ -170,6 +180,14 @@ public sealed partial class MergedRenderGroup
         var layout = runs.ToArray();
         _layouts.AddOrUpdate(mesh, layout);
         return layout;
+    }
+
+    private static void Room<T>(List<T> list, int size)
+    {
+        if (list.Capacity <= size)
+        {
+            list.Capacity = size + size / 2;
+        }
     }
 
     private static void Grow<T>(ref T[] array, int size)

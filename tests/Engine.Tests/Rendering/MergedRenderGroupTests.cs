@@ -216,6 +216,30 @@ public sealed class MergedRenderGroupTests
     }
 
     [Fact]
+    public void The_first_item_of_its_mesh_sticks_in_a_character_without_garbage_once_its_layout_is_prepared()
+    {
+        var rig = HumanoidRigBuilder.Build("Enemy");
+        var group = rig.GetComponent<MergedRenderGroup>()!;
+        group.Refresh();
+        group.WriteVertices();
+        var builder = new MeshBuilder();
+        builder.AddBox(new Vec3(0.05f, 0.3f, 0.02f), Matrix4x4.Identity, ColorRgba.White);
+        var item = new SceneNode("Knife").AddComponent<MeshRenderer>();
+        item.Mesh = builder.Build("Knife");
+        item.Material = _shirt;
+        MergedRenderGroup.PrepareLayout(item.Mesh);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        item.Node.SetParent(rig.FindDeep(HumanoidRig.BoneName(HumanBone.Chest)));
+        group.Refresh();
+        group.WriteVertices();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(group, item.MergedInto);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_part_moved_out_of_the_character_leaves_the_group_and_one_moved_in_joins()
     {
         var rig = HumanoidRigBuilder.Build("Enemy");
