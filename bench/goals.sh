@@ -2,7 +2,7 @@
 # The performance goals, measured on two builds side by side and printed as one table (goal, before,
 # after, ratio) with the machine's load average.
 #   bench/goals.sh BEFORE_TREE            measure BEFORE_TREE (a checkout of the older build) and this tree
-#                                         at the same time (about 40 minutes)
+#                                         at the same time (about 45 minutes, more under load)
 #   bench/goals.sh measure TREE OUT       measure one tree into OUT
 #   bench/goals.sh compare BEFORE AFTER   the table of two measurement files
 # Window runs play under Xvfb every fight of every level at 540 x 960 and at 1080 x 1920 the same way:
