@@ -38,19 +38,36 @@ public sealed class DestructibleTests
     {
         var crate = Place<DestroyableIntoPiecies>(PropTemplates.CRATE, new Vec3(0f, 0f, 4f));
         var pieces = crate._pieces;
-        Assert.All(pieces, p => Assert.False(p.Node.ActiveSelf));
+        Runtime.RunFrames(1);
+        // Standing, its pieces are bodies already, but hidden, held and touching nothing.
+        Assert.All(pieces, p =>
+        {
+            Assert.False(p.Node.GetComponent<MeshRenderer>()!.Enabled);
+            Assert.False(p.DetectCollisions);
+            Assert.True(p.IsHeld);
+        });
         WeaponArena.Throw("Weapon_Knife", new Vec3(0f, 0.4f, 1f), Vec3.UnitZ);
+        int bodies = PhysicsWorld.Instance.BodyCount;
 
         Assert.True(Runtime.RunUntil(() => !crate.IsAlive, 60));
 
         Assert.False(crate.IsHittable());
         Assert.Equal(6, pieces.Length);
+        // Breaking only wakes the pieces' bodies: the solver gets no new ones in play (and the knife,
+        // not pooled here, went down with the crate).
+        Assert.Equal(bodies - 1, PhysicsWorld.Instance.BodyCount);
         Assert.All(pieces, p =>
         {
             Assert.True(p.IsAlive);
             Assert.True(p.Node.ActiveInHierarchy);
+            Assert.True(p.Node.GetComponent<MeshRenderer>()!.Enabled);
+            Assert.True(p.DetectCollisions);
+            Assert.False(p.IsKinematic || p.IsHeld);
             Assert.Null(p.Node.Parent);
         });
+        // Loose, they fall onto the ground and rest there.
+        Assert.True(Runtime.RunUntil(() => Array.TrueForAll(pieces, static p => p.IsResting), 600));
+        Assert.All(pieces, p => Assert.InRange(p.Node.Position.Y, 0f, 0.5f));
         // The pieces are the last top-level nodes, in array order.
         var roots = pieces[0].Node.Scene!.Roots;
         for (int i = 0; i < pieces.Length; i++)
