@@ -43,7 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _sceneHeight;
     private int _layoutsVersion = -1;
 
-    // Items drawn on their own that may later join a character (a weapon, thrown and stuck); larger
+    // Items drawn on their own that may later join a character (an item thrown and stuck); larger
     // meshes are scenery.
     private const int JOINABLE_VERTICES = 2048;
 
