@@ -41,11 +41,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _lastLit;
     private float _lastFogged;
     private float _sceneHeight;
-    private int _layoutsVersion = -1;
-
-    // Items drawn on their own that may later join a character (an item thrown and stuck); larger
-    // meshes are scenery.
-    private const int JOINABLE_VERTICES = 2048;
 
     private struct MeshLocations
     {
@@ -107,7 +102,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Vec2 screenSize)
     {
         _cache.BeginFrame(RenderWorld.Renderers, RenderWorld.RendererVersion);
-        PrepareJoinableLayouts();
         _merged.BeginFrame();
         MeshDraws = 0;
         _sceneHeight = screenSize.Y;
@@ -133,23 +127,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Raylib_cs.Raylib.EndMode3D();
-    }
-
-    private void PrepareJoinableLayouts()
-    {
-        if (_layoutsVersion == RenderWorld.RendererVersion)
-        {
-            return;
-        }
-        _layoutsVersion = RenderWorld.RendererVersion;
-        var renderers = RenderWorld.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i] is { MergedInto: null, Mesh: { VertexCount: <= JOINABLE_VERTICES } mesh })
-            {
-                MergedRenderGroup.PrepareLayout(mesh);
-            }
-        }
     }
 
     private static void DrawSky(Vec2 screenSize)

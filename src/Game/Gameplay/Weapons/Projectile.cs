@@ -57,6 +57,11 @@ public class Projectile : Component
         foreach (var renderer in _renderers)
         {
             renderer.Enabled = false;
+            if (renderer.Mesh is { } mesh)
+            {
+                // Worked out while it waits, so its first stick in a character makes no garbage there.
+                MergedRenderGroup.PrepareLayout(mesh);
+            }
         }
         if (_body is not null)
         {
