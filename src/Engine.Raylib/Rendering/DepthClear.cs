@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Clears only the depth of the bound target: the sky overwrites every colour pixel first anyway, and on
+/// Clears only the depth of the bound target: the opaque meshes and the sky behind them write every colour pixel anyway, and on
 /// the software renderer a colour clear is one more write of every pixel.
 /// </summary>
 internal static class DepthClear

@@ -10,8 +10,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Strikepath.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the 3D scene of <see cref="RenderWorld"/> through the main camera: a sky gradient, opaque meshes,
-/// blob shadows, blended meshes far to near, then particles (glowing ones added onto the picture). Every mesh draw goes through our shaders;
+/// Draws the 3D scene of <see cref="RenderWorld"/> through the main camera: opaque meshes, the sky gradient
+/// behind them, blob shadows, blended meshes far to near, then particles (glowing ones added onto the picture). Every mesh draw goes through our shaders;
 /// a <see cref="MergedRenderGroup"/> (a character) is one draw of its posed parts, culled by its bounds and coarse when small on screen;
 /// shadows and particles are gathered into one vertex batch per pass, so they cost a draw or three however many there are.
 /// </summary>
@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _meshShader;
     private Shader _batchShader;
     private Shader _mergedShader;
+    private Shader _skyShader;
     private RlMaterial _material;
     private RlMaterial _mergedMaterial;
     private MeshLocations _mesh;
@@ -63,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(_meshShader, "matModel");
         _meshShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(_meshShader, "matNormal");
         _mergedShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.MERGED_VERTEX, ShaderSources.MERGED_FRAGMENT);
+        _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.SKY_VERTEX, ShaderSources.SKY_FRAGMENT);
         _mesh = Locations(_meshShader);
         _mergedLocations = Locations(_mergedShader);
         _batch = new BatchLocations
@@ -97,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int UploadedMeshes => _cache.Count + _merged.Count;
 
     public bool ShadersValid => Raylib_cs.Raylib.IsShaderValid(_meshShader) && Raylib_cs.Raylib.IsShaderValid(_batchShader)
-        && Raylib_cs.Raylib.IsShaderValid(_mergedShader);
+        && Raylib_cs.Raylib.IsShaderValid(_mergedShader) && Raylib_cs.Raylib.IsShaderValid(_skyShader);
 
     public void Draw(Vec2 screenSize)
     {
@@ -105,10 +107,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _merged.BeginFrame();
         MeshDraws = 0;
         _sceneHeight = screenSize.Y;
-        DrawSky(screenSize);
         var camera = EngineCamera.Main;
         if (camera is null)
         {
+            DrawSky(screenSize);
             return;
         }
         _view = FrameView.Of(camera);
@@ -116,6 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms();
         DrawOpaque();
         Rlgl.DisableDepthMask();
+        DrawSkyBehind();
         _painter.BlobShadows();
         _painter.Flush();
         DrawBlended();
@@ -127,6 +130,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Raylib_cs.Raylib.EndMode3D();
+    }
+
+    // After the opaque meshes, so that the software renderer shades a covered pixel once instead of twice.
+    private void DrawSkyBehind()
+    {
+        var top = ColorConvert.ToRaylib(RenderEnvironment.SkyColor);
+        var bottom = ColorConvert.ToRaylib(RenderEnvironment.FogColor);
+        Opaque.Begin();
+        Raylib_cs.Raylib.BeginShaderMode(_skyShader);
+        // Anticlockwise, as culling wants.
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.End();
+        Raylib_cs.Raylib.EndShaderMode();
+        Opaque.End();
     }
 
     private static void DrawSky(Vec2 screenSize)
@@ -335,6 +359,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = default;
         _mergedMaterial.Shader = default;
         Raylib_cs.Raylib.UnloadShader(_mergedShader);
+        Raylib_cs.Raylib.UnloadShader(_skyShader);
         Raylib_cs.Raylib.UnloadShader(_meshShader);
         Raylib_cs.Raylib.UnloadShader(_batchShader);
     }

@@ -5,8 +5,8 @@ namespace Strikepath.Engine.Raylib.Rendering;
 /// that is brighter facing up, adds emission, then fogs by distance from the eye. The merged program
 /// shades the same way but takes world-space vertices and the material per vertex (colour baked in,
 /// emission and the lit and fogged flags in the tangent), for characters drawn as one mesh. The batch program
-/// draws world-space vertices already coloured (particles, blob shadows) and only fogs them. The scale program
-/// only samples: the scene's picture scaled up to a large window.
+/// draws world-space vertices already coloured (particles, blob shadows) and only fogs them. The sky program
+/// draws the gradient behind the scene; the scale program only samples: the scene's picture scaled up to a large window.
 /// </summary>
 internal static class ShaderSources
 {
@@ -122,6 +122,29 @@ internal static class ShaderSources
                 color = mix(color, fogColor, FogAmount(fragWorld));
             }
             finalColor = vec4(color, base.a);
+        }
+        """;
+
+    // The sky behind everything: corners given in clip space, on the far plane, so that the depth test leaves
+    // it only the pixels no geometry covered.
+    public const string SKY_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SKY_FRAGMENT = VERSION + """
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
