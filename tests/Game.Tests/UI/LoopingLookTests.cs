@@ -30,4 +30,43 @@ public sealed class LoopingLookTests
         Assert.Equal(midway, image.Color);
         Assert.Equal(0, Tween.CountTweensOf(image) + Tween.CountTweensOf(image.Node));
     }
+
+    [Fact]
+    public void A_look_back_in_force_runs_again_from_where_its_stop_left_it_and_allocates_nothing()
+    {
+        var image = new SceneNode("Cell").AddComponent<UIImage>();
+        image.Color = ColorRgba.Black;
+        void Start()
+        {
+            LoopingLook.Blink(image, ColorRgba.White, 1f, Ease.Linear);
+            LoopingLook.Pulse(image.Node, new Vec3(2f), 1f, Ease.Linear, -1, LoopType.Yoyo);
+        }
+        void Stop()
+        {
+            LoopingLook.StopPulse(image.Node);
+            LoopingLook.StopBlink(image);
+        }
+        // The second round is the first one that finds its tweens kept; the third is measured.
+        for (int round = 0; round < 2; round++)
+        {
+            Start();
+            Runtime.RunFrames(30);
+            Stop();
+        }
+        var stopped = image.Color;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Start();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Runtime.RunFrames(15);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, Tween.CountTweensOf(image));
+        Assert.Equal(1, Tween.CountTweensOf(image.Node));
+        // A quarter of the way on from what the stops left: the colour where it stood, the scale put back.
+        Assert.Equal(stopped.r + (1f - stopped.r) * 0.25f, image.Color.r, 0.02f);
+        Assert.Equal(1.25f, image.Node.LocalScale.X, 0.02f);
+        Stop();
+        Assert.Equal(Vec3.One, image.Node.LocalScale);
+    }
 }
