@@ -28,6 +28,7 @@ public sealed class Survivor : Component, IDamagable
     private bool _isCaptured;
     private bool _isDead;
     private Routine? _waveRoutine;
+    private NodeVectorTween? _run;
     private int _locomotionID = -1;
     private int _waveID = -1;
     private int _cryingID = -1;
@@ -55,6 +56,7 @@ public sealed class Survivor : Component, IDamagable
         _cryingID = AnimationController.StringToHash("crying");
         _runID = AnimationController.StringToHash("run");
         _isDead = false;
+        _run ??= NewRun();
         _waveRoutine = StartRoutine(Wave());
         // An encounter without enemies frees its survivors while the level is created, before this runs:
         // such a survivor keeps its saved emoji instead of showing the not-saved one.
@@ -97,18 +99,29 @@ public sealed class Survivor : Component, IDamagable
         }
     }
 
-    /// <summary>Runs to the goal; a routine started by the survivors manager.</summary>
-    public IEnumerator Release(float delay, Vec3 targetPosition)
+    /// <summary>Runs to the goal after <paramref name="delay"/> seconds.</summary>
+    public void Release(float delay, Vec3 targetPosition)
     {
         _isCaptured = true;
         StopWave();
         SetEmoji(false, false);
         _animator.ResetTrigger(_waveID);
         _animator.SetTrigger(_runID);
-        yield return Wait.Seconds(delay);
-        SetLocomotion(1f);
-        Node.TweenPosition(targetPosition, _moveDuration).SetEase(Ease.Linear).OnComplete(OnComplete);
+        _run ??= NewRun();
+        _run.SetDelay(delay);
+        _run.Restart(targetPosition);
     }
+
+    // The wait and the run are one tween, its delay and its leg, made stopped when the survivor starts
+    // so that the victory allocates nothing for it.
+    private NodeVectorTween NewRun()
+    {
+        var run = Node.TweenPosition(Node.Position, _moveDuration).SetEase(Ease.Linear).OnStart(StartRunning).OnComplete(OnComplete);
+        run.Kill();
+        return run;
+    }
+
+    private void StartRunning() => SetLocomotion(1f);
 
     private void OnComplete()
     {

@@ -54,7 +54,7 @@ public sealed class SurvivorsManager : Singleton<SurvivorsManager>
             node.Position += -Vec3.UnitZ * BEHIND_PLAYER;
             node.Position += Vec3.UnitX * EngineRandom.Range(-SIDE_SPREAD, SIDE_SPREAD);
             var destination = _survivorGoal!.GetDesination();
-            StartRoutine(survivor.Release(delay, destination));
+            survivor.Release(delay, destination);
             delay += START_STAGGER;
         }
         StartRoutine(Invoker.WaitAndInvoke(OpenVictory, delay + duration * TotalSurvivors() + VICTORY_MARGIN));

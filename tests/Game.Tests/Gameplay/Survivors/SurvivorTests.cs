@@ -94,6 +94,30 @@ public sealed class SurvivorTests
     }
 
     [Fact]
+    public void A_released_survivor_waits_its_turn_then_runs_to_its_goal_and_its_release_allocates_nothing()
+    {
+        LoadLevelWithSurvivors(new Vec3(2, 0, 5));
+        var survivor = Survivors()[0];
+        var animator = survivor.GetComponent<AnimationController>()!;
+        var start = survivor.Node.Position;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        survivor.Release(0.5f, new Vec3(2, 0, 9));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Runtime.RunFrames(20);
+        Assert.Equal(start, survivor.Node.Position);
+        Assert.Equal(0f, animator.GetFloat("locomotionValue"));
+        Runtime.RunFrames(20 + (int)(survivor.MoveDuration * 30));
+        Assert.Equal(1f, animator.GetFloat("locomotionValue"));
+        Assert.InRange(survivor.Node.Position.Z, 5.5f, 8.5f);
+        Runtime.RunFrames((int)(survivor.MoveDuration * 60));
+        Assert.Equal(new Vec3(2, 0, 9), survivor.Node.Position);
+        Assert.Equal(0f, animator.GetFloat("locomotionValue"));
+    }
+
+    [Fact]
     public void A_killed_survivor_loses_the_level_once_and_can_no_longer_be_hit()
     {
         LoadLevelWithSurvivors(new Vec3(2, 0, 5));
