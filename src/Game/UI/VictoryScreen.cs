@@ -17,7 +17,6 @@ namespace UI;
 /// </summary>
 public sealed class VictoryScreen : ScreenBase
 {
-    private const string LEVEL_FORMAT = "level {0} completed";
     private const int MAX_RAIN_COINS = 15;
     private const float RAIN_DELAY = 0.25f;
     private const float RAIN_COIN_DELAY = 0.025f;
@@ -28,6 +27,7 @@ public sealed class VictoryScreen : ScreenBase
     internal TextLabel _coinEarnedText = null!;
     internal CoinRainComponent _coinRain = null!;
     internal SceneNode _cashModelNode = null!;
+    private Action? _continue;
 
     protected override void OnInitialize()
     {
@@ -39,7 +39,8 @@ public sealed class VictoryScreen : ScreenBase
     protected override void OnOpen()
     {
         base.OnOpen();
-        _levelDescriptionText.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, ScenesManager.Require().TotalIndex + 1);
+        // Formatted in place: a format string would box the number.
+        _levelDescriptionText.Text = string.Create(CultureInfo.InvariantCulture, $"level {ScenesManager.Require().TotalIndex + 1} completed");
         int coinEarned = GameplayManager.Require().TotalCoinEarned;
         _coinEarnedText.Text = coinEarned.ToString(CultureInfo.InvariantCulture);
         SetCash(true);
@@ -61,7 +62,7 @@ public sealed class VictoryScreen : ScreenBase
         ContiuneGame(CONTINUE_DELAY);
     }
 
-    private void ContiuneGame(float delay) => StartRoutine(Invoker.WaitAndInvoke(ContiuneGame, delay));
+    private void ContiuneGame(float delay) => StartRoutine(Invoker.WaitAndInvoke(_continue ??= ContiuneGame, delay));
 
     private void ContiuneGame()
     {
