@@ -13,6 +13,8 @@ public class EnemyBomb : EnemyProjectile
     /// <summary>Lobs the bomb along an arc that bursts where it ends.</summary>
     public void Throw(Vec3 start, Vec3 end, float height) => Throw(start, end, height, _burst ??= OnDealDamage);
 
+    protected internal override void OnWarmed() => ReadyArc(_burst ??= OnDealDamage);
+
     public override void OnDealDamage()
     {
         if (IsParked)

@@ -149,6 +149,25 @@ public class Projectile : Component
             .OnComplete(onThrowEnd);
     }
 
+    /// <summary>Called once a warm clone is parked, before the level's play begins.</summary>
+    protected internal virtual void OnWarmed()
+    {
+    }
+
+    /// <summary>
+    /// Makes the arc of a lob, path included, while the projectile waits parked, so its first throw in play
+    /// allocates nothing. The arc runs to its end at once and the projectile goes back to where it waits;
+    /// its end callback finds it parked.
+    /// </summary>
+    protected void ReadyArc(Action onThrowEnd)
+    {
+        var at = Node.Position;
+        // Points apart: a path of one point has no length to walk.
+        Throw(at, at + Vec3.UnitZ, 1f, onThrowEnd);
+        _arc!.Complete();
+        Node.Position = at;
+    }
+
     public virtual void OnHit(Collision collision, IDamagable? damagable)
     {
         StopSelfDestroy();

@@ -34,6 +34,7 @@ public static class ProjectilePool
             }
             projectile.Park();
             projectile.Node.Position = ParkingSpot(template, list.Count);
+            projectile.OnWarmed();
             list.Add(projectile);
         }
     }

@@ -2,6 +2,7 @@ using Content.Templates;
 using Gameplay;
 using Gameplay.Enemies;
 using Gameplay.Player;
+using Gameplay.Weapons;
 using Strikepath.Engine.Animation;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Math;
@@ -215,5 +216,31 @@ public sealed class BombThrowerTests
         Assert.False(barrel.IsAlive);
         Assert.False(EnemiesManager.Require().IsRegistered(barrel));
         Assert.Equal(["World_Explode"], WeaponArena.Sounds().FindAll(static k => k == "World_Explode"));
+    }
+
+    [Fact]
+    public void A_warm_bomb_lobbed_for_the_first_time_allocates_nothing()
+    {
+        ProjectilePool.Warm(EnemyProjectileTemplate.Bomb, 2);
+        Runtime.RunFrames(1);
+        static EnemyBomb Lob()
+        {
+            var start = new Vec3(0f, 5f, 0f);
+            var bomb = ProjectilePool.Take<EnemyBomb>(EnemyProjectileTemplate.Bomb, start, Quat.Identity, reclaim: false)!;
+            bomb.Initialize(1f, 0, 0f);
+            bomb.Throw(start, new Vec3(0f, 5f, 8f), 2f);
+            Runtime.RunFrames(5);
+            return bomb;
+        }
+        // The first of everything is done by the other bomb.
+        var first = Lob();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = Lob();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotSame(first, second);
+        Assert.True(second.Node.Position.Z > 0.1f, $"the bomb is on its way, at {second.Node.Position}");
+        Assert.Equal(0, allocated);
     }
 }
