@@ -51,6 +51,25 @@ internal sealed class PairTableTrim
         }
     }
 
+    /// <summary>
+    /// Makes room now for <paramref name="pairs"/> pairs, so a crowd known at load does not grow the table
+    /// in play; trimming never goes below it afterwards.
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        if (_resize is null || pairs <= _most)
+        {
+            return;
+        }
+        _most = pairs;
+        var (size, _) = _tree.HashSetInfo;
+        int fit = Fit(_most);
+        if (size < fit)
+        {
+            _resize(fit);
+        }
+    }
+
     /// <summary>The power of two with room for <paramref name="count"/> pairs.</summary>
     private static int Fit(int count)
     {

@@ -55,6 +55,12 @@ public sealed class PhysicsWorld : IFrameSystem
         _live = this;
     }
 
+    /// <summary>
+    /// Readies the solver's table of overlapping pairs for <paramref name="pairs"/> at once: growing it in
+    /// play is an allocation of up to a few hundred KB.
+    /// </summary>
+    public void ReservePairs(int pairs) => _pairTable.Reserve(pairs);
+
     /// <summary>The world of the running game, created on first use.</summary>
     public static PhysicsWorld Instance => Runtime.GetSystem<PhysicsWorld>();
 

@@ -34,4 +34,22 @@ public sealed class PairTableTests
         Assert.Equal(outgrowsTheStart, slots > WORLD_START);
         Assert.All(boxes, b => Assert.InRange(b.Node.Position.Y, 0.45f, 0.55f));
     }
+
+    [Theory]
+    [InlineData(0, WORLD_START)]
+    [InlineData(1000, WORLD_START)]
+    [InlineData(3000, 8192)]
+    [InlineData(9000, 32768)]
+    public void Room_reserved_for_a_crowd_is_there_before_play_and_not_trimmed_away_by_a_quiet_scene(int reserved, int room)
+    {
+        Scenes.Ground(size: 20f);
+        Scenes.DynamicBox(new Vec3(0f, 0.6f, 0f));
+        PhysicsWorld.Instance.ReservePairs(reserved);
+        Assert.Equal(room, PhysicsWorld.Instance.Solver.DynamicTree.HashSetInfo.Item1);
+
+        PhysicsWorld.Instance.ReservePairs(reserved / 2);
+        Scenes.Seconds(0.5f);
+
+        Assert.Equal(room, PhysicsWorld.Instance.Solver.DynamicTree.HashSetInfo.Item1);
+    }
 }

@@ -2,6 +2,7 @@ using Gameplay.Levels;
 using Gameplay.Paths;
 using Gameplay.Player;
 using Strikepath.Engine.Core;
+using Strikepath.Engine.Physics;
 using Strikepath.Engine.Signals;
 
 namespace Gameplay.Enemies;
@@ -22,6 +23,10 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
     private Battle? _lastBattle;
     private GameplayStatus _gameStatus = GameplayStatus.Pause;
     private readonly List<EnemyBase> _snapshot = [];
+
+    // Overlapping pairs in the solver for each enemy of a fight, ragdoll parts and neighbours: a crowd of 50
+    // fighting at once peaks at about 88 each.
+    private const int PAIRS_PER_FIGHTER = 96;
 
     public Battle? CurrentBattle => _battle;
 
@@ -96,6 +101,12 @@ public partial class EnemiesManager : Singleton<EnemiesManager>
         _currentEnemies.EnsureCapacity(_allEnemies.Count);
         _snapshot.EnsureCapacity(_allEnemies.Count);
         _lastBattle = new Battle(0, _allEnemies.Count);
+        int mostAtOnce = 0;
+        foreach (var path in Runtime.FindObjectsOfType<PathEnemy>(includeInactive: true))
+        {
+            mostAtOnce = System.Math.Max(mostAtOnce, path.TotalEnemiesAtOnce);
+        }
+        PhysicsWorld.Instance.ReservePairs(System.Math.Min(mostAtOnce, _allEnemies.Count) * PAIRS_PER_FIGHTER);
     }
 
     protected override void OnEnable()
