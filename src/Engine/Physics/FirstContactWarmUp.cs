@@ -19,8 +19,13 @@ internal static class FirstContactWarmUp
 {
     private const float STEP = 0.02f;
 
-    // Long enough for what lands to come to rest and fall asleep.
-    private const int STEPS = 120;
+    // Long enough for what lands to come to rest and, with a short rest before sleep, fall asleep.
+    private const int STEPS = 60;
+    private static readonly TimeSpan _restBeforeSleep = TimeSpan.FromSeconds(0.2);
+
+    // A few bodies sweep their motion, as fast small ones do; each one landing on others costs the solver
+    // dear, and the load waits for all of this.
+    private const int SWEPT = 2;
 
     // Every body and shape the library makes draws its id from one count for the process, so ids (and
     // the order of pairs in its tables) would differ from a run without this; the count is put back.
@@ -85,19 +90,23 @@ internal static class FirstContactWarmUp
                 var body = world.CreateRigidBody();
                 body.AddShape(Placed(kinds[(i + layer) % kinds.Length]()));
                 body.Position = new JVector(i * 0.5f - 4f, 0.18f + layer * 0.36f, layer * 0.1f);
-                body.EnableCcd = layer == 1;
+                body.EnableCcd = layer == 1 && i < SWEPT;
+                body.DeactivationTime = _restBeforeSleep;
                 bodies.Add(body);
             }
         }
-        // A chain of limbs joined as a ragdoll's are, falling across the columns.
+        // A chain of limbs joined as a ragdoll's are, falling to the floor.
         var previous = world.CreateRigidBody();
         previous.AddShape(Placed(kinds[2]()));
-        previous.Position = new JVector(-4f, 1.5f, 0f);
+        // Beside the columns: limbs falling onto them would keep the whole heap busy for every step.
+        previous.Position = new JVector(-4f, 1.5f, 1.5f);
+        previous.DeactivationTime = _restBeforeSleep;
         for (int i = 1; i < LIMBS; i++)
         {
             var limb = world.CreateRigidBody();
             limb.AddShape(Placed(kinds[2]()));
             limb.Position = previous.Position + new JVector(0.5f, 0f, 0f);
+            limb.DeactivationTime = _restBeforeSleep;
             var joint = previous.Position + new JVector(0.25f, 0f, 0f);
             world.CreateConstraint<BallSocket>(previous, limb).Initialize(joint);
             world.CreateConstraint<ConeLimit>(previous, limb).Initialize(JVector.UnitX, AngularLimit.FromDegree(0f, 40f));
