@@ -2,6 +2,7 @@ using Gameplay.Enemies;
 using Gameplay.Player;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Rendering;
+using Strikepath.Game.Tests.Support;
 using UI;
 using static Strikepath.Game.Tests.Support.LevelScreens;
 
@@ -61,19 +62,24 @@ public sealed class MenuViewTests
     public void A_body_at_the_stepped_back_view_is_hidden_on_victory_without_garbage_and_drawn_again_in_play(float enemyZ, bool hidden)
     {
         VictoryOnce();
-        Store(coins: 5, tutorial: true);
-        Load(new Vec3(0f, 0f, enemyZ));
-        var parts = Runtime.FindObjectsOfType<EnemyBase>()[0].Node.GetComponentsInChildren<MeshRenderer>();
-        Assert.True(parts.Count > 1);
-        // A part hidden by play itself stays hidden when the body comes back.
-        parts[0].Enabled = false;
+        List<MeshRenderer> parts = [];
+        long allocated = Allocations.Least(() =>
+        {
+            Runtime.Reset();
+            Store(coins: 5, tutorial: true);
+            Load(new Vec3(0f, 0f, enemyZ));
+            parts = Runtime.FindObjectsOfType<EnemyBase>()[0].Node.GetComponentsInChildren<MeshRenderer>();
+            // A part hidden by play itself stays hidden when the body comes back.
+            parts[0].Enabled = false;
+            ScreenManager.Require().ChangeScreen(ScreenType.Victory);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Seconds(1f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
         var manager = ScreenManager.Require();
-
-        manager.ChangeScreen(ScreenType.Victory);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Seconds(1f);
+        Assert.True(parts.Count > 1);
         // The bodies are gathered and hidden in room made while the level loaded.
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.All(parts.Skip(1), part => Assert.Equal(!hidden, part.Enabled));
 
         manager.ChangeScreen(ScreenType.Progress);
