@@ -30,13 +30,9 @@ public class EnemyBarrelStateMachine : EnemyStateMachine
         return bomb;
     }
 
-    public override int ShotsInAir => 1;
-
-    public override Template ShotTemplate => _bombTemplate;
-
     protected override void SetupStates()
     {
-        WarmShots();
+        ProjectilePool.Warm(_bombTemplate, EnemyProjectile.WARM_PER_KIND);
         AddState(IDLE, new BarrelStateIdle(_enemy, this));
         AddState(CHASE, new BarrelStateChase(_enemy, this));
         AddState(ATTACK, new BarrelStateAttack(_enemy, this));

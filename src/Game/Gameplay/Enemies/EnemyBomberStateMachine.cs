@@ -34,13 +34,9 @@ public class EnemyBomberStateMachine : EnemyStateMachine
 
     public void SetFakeBomb(bool value) => _fakeBomb.SetActive(value);
 
-    public override int ShotsInAir => 1;
-
-    public override Template ShotTemplate => _bombTemplate;
-
     protected override void SetupStates()
     {
-        WarmShots();
+        ProjectilePool.Warm(_bombTemplate, EnemyProjectile.WARM_PER_KIND);
         AddState(IDLE, new BomberStateIdle(_enemy, this));
         AddState(CHASE, new BomberStateChase(_enemy, this));
         AddState(ATTACK, new BomberStateAttack(_enemy, this));

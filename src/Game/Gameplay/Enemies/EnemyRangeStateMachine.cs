@@ -54,14 +54,9 @@ public class EnemyRangeStateMachine : EnemyStateMachine
         return projectile;
     }
 
-    // A shot is often still flying when the next one leaves.
-    public override int ShotsInAir => 2;
-
-    public override Template ShotTemplate => _projectileTemplate;
-
     protected override void SetupStates()
     {
-        WarmShots();
+        ProjectilePool.Warm(_projectileTemplate, EnemyProjectile.WARM_PER_KIND);
         BakePositions();
         AddState(IDLE, new RangeStateIdle(_enemy, this));
         AddState(CHASE, new RangeStateChase(_enemy, this));

@@ -1,4 +1,3 @@
-using Gameplay.Weapons;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
 
@@ -61,36 +60,8 @@ public abstract class EnemyStateMachine : Component
         return null;
     }
 
-    /// <summary>What the kind fires, or none for a kind that only strikes.</summary>
-    public virtual Template? ShotTemplate => null;
-
-    /// <summary>How many of its shots one enemy of the kind can have in the air at once.</summary>
-    public virtual int ShotsInAir => 0;
-
     /// <summary>Registers the kind's states.</summary>
     protected abstract void SetupStates();
-
-    /// <summary>
-    /// Parks enough of this kind's shots, while the level loads, for every enemy of the scene that fires them:
-    /// a shot cloned in the fight is garbage, and a crowd of throwers keeps many in the air at once.
-    /// </summary>
-    protected void WarmShots()
-    {
-        var template = ShotTemplate;
-        if (template is null)
-        {
-            return;
-        }
-        int inAir = 0;
-        foreach (var machine in Runtime.FindObjectsOfType<EnemyStateMachine>(includeInactive: true))
-        {
-            if (machine.ShotTemplate == template)
-            {
-                inAir += machine.ShotsInAir;
-            }
-        }
-        ProjectilePool.Warm(template, System.Math.Max(EnemyProjectile.WARM_PER_KIND, inAir));
-    }
 
     protected void AddState(string key, IState state) => _states.Add(key, state);
 }

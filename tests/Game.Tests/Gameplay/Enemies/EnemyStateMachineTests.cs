@@ -1,6 +1,4 @@
-using Content.Templates;
 using Gameplay.Enemies;
-using Gameplay.Weapons;
 using Strikepath.Engine.Core;
 using Strikepath.Engine.Platform;
 
@@ -138,33 +136,5 @@ public sealed class EnemyStateMachineTests
         Assert.Equal(0f, enemy.Locomotion());
         Assert.Null(enemy.StateMachine.GetState("Dance"));
         Assert.Same(chase, enemy.StateMachine.GetState("Chase"));
-    }
-
-    public static TheoryData<string, int, int> Crowds => new()
-    {
-        // kind, how many, parked shots of their kind once the level has loaded
-        { "ranged", 1, EnemyProjectile.WARM_PER_KIND },
-        { "ranged", 5, 10 },
-        { "ranged", 12, ProjectilePool.MAX_PER_KIND },
-        { "bomber", 3, EnemyProjectile.WARM_PER_KIND },
-        { "barrel", 7, 7 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Crowds))]
-    public void A_crowd_of_throwers_has_its_shots_parked_by_the_end_of_the_load(string kind, int count, int parked)
-    {
-        Func<SceneNode> build = kind switch
-        {
-            "ranged" => () => RangedEnemyTemplate.Build("Enemy.Ranged.Test", EnemyProjectileTemplate.Shot, 0f),
-            "bomber" => BomberEnemyTemplate.Build,
-            _ => BarrelEnemyTemplate.Build,
-        };
-        var arena = EnemyArena.WithTemplate(build, EnemyArena.Row(count));
-        Runtime.RunFrames(1);
-
-        Assert.Equal(count, arena.Enemies.Count);
-        var shots = Runtime.FindObjectsOfType<EnemyProjectile>().FindAll(p => p.IsParked && p is EnemyBomb == (kind != "ranged"));
-        Assert.Equal(parked, shots.Count);
     }
 }
